@@ -1,0 +1,396 @@
+using System.Numerics;
+
+namespace NestRun.Engine;
+
+/// <summary>
+/// The running engine: the objects of the current scene and every system that drives them.
+/// <see cref="Tick"/> runs one frame in a fixed order, readable top to bottom.
+/// </summary>
+public sealed class World : IDisposable
+{
+    private readonly List<SceneObject> _objects = new();
+    private readonly List<SceneObject> _roots = new();
+    private readonly List<SceneObject> _destroyQueue = new();
+    private readonly List<(SceneObject Obj, double At)> _delayedDestroys = new();
+    private readonly List<Component> _componentDestroyQueue = new();
+    private readonly Dictionary<string, Action<World>> _scenes = new();
+    private string? _pendingScene;
+    private bool _objectsDirty;
+
+    public World(WorldOptions? options = null)
+    {
+        Options = options ?? new WorldOptions();
+        DataFolder = Options.DataFolder;
+        StrictErrors = Options.StrictErrors;
+        Log = new Log(DataFolder, Options.LogToStandardError);
+        Store = new PersistentStore(DataFolder is null ? null : Path.Combine(DataFolder, PersistentStore.FileName), Log);
+        int seed = Options.Seed ?? Environment.TickCount;
+        Seed = seed;
+        Random = new RandomSource(seed);
+        Clock = new Clock();
+        Input = new PointerInput();
+        Screen = new ScreenInfo(Options.ScreenWidth, Options.ScreenHeight);
+        Lifecycle = new Lifecycle(this);
+        Routines = new RoutineRunner(this);
+        Invocations = new InvocationScheduler(this);
+        Physics = new PhysicsWorld(this);
+        Drawing = new DrawingRegistry(this);
+        Ui = new UiSystem(this);
+        Audio = new AudioSystem();
+        MainThread = new MainThreadQueue();
+        Capture = new ScreenCapture(this);
+        Web = new WebRequests(Options.WebTimeout);
+        Current = this;
+    }
+
+    /// <summary>The world the process runs; static SDK helpers reach the log and the store through it.</summary>
+    public static World? Current { get; private set; }
+
+    public WorldOptions Options { get; }
+    public string? DataFolder { get; }
+    public int Seed { get; }
+    public bool StrictErrors { get; }
+    public Clock Clock { get; }
+    public PointerInput Input { get; }
+    public ScreenInfo Screen { get; }
+    public RandomSource Random { get; }
+    public PersistentStore Store { get; }
+    public Log Log { get; }
+    public PhysicsWorld Physics { get; }
+    public DrawingRegistry Drawing { get; }
+    public UiSystem Ui { get; }
+    public AudioSystem Audio { get; }
+    public MainThreadQueue MainThread { get; }
+    public ScreenCapture Capture { get; }
+    public WebRequests Web { get; }
+
+    /// <summary>Where pointer samples come from each frame: the window, a script, or nothing.</summary>
+    public IInputSource? InputSource { get; set; }
+
+    /// <summary>Draws the frame between late work and end-of-frame routines; null when headless.</summary>
+    public IFrameRenderer? Renderer { get; set; }
+
+    internal Lifecycle Lifecycle { get; }
+    internal RoutineRunner Routines { get; }
+    internal InvocationScheduler Invocations { get; }
+
+    public string? SceneName { get; private set; }
+
+    /// <summary>Raised after a scene has been built and awakened.</summary>
+    public event Action<string>? SceneLoaded;
+
+    public IReadOnlyList<SceneObject> Roots => _roots;
+    public int ObjectCount => _objects.Count;
+
+    /// <summary>The camera on the object "Main Camera", if the scene has one.</summary>
+    public Camera? MainCamera { get; internal set; }
+
+    // ---- the frame ----
+
+    /// <summary>Runs one frame of <paramref name="delta"/> seconds (capped at <see cref="Clock.MaxDelta"/>).</summary>
+    public void Tick(float delta)
+    {
+        Current = this;
+        Clock.Advance(delta);
+
+        Input.BeginFrame();
+        InputSource?.Poll(this, Input);
+        Input.EndPoll();
+        MainThread.Drain(this);
+        Ui.ProcessPointer();
+
+        Physics.Simulate(Clock.Delta);
+
+        Lifecycle.RunStarts();
+        Lifecycle.RunUpdates();
+        Lifecycle.RunStarts(); // behaviours made during Update start before their first Update next frame; their Start may not wait
+        Routines.RunDue();
+        Invocations.RunDue();
+
+        Lifecycle.RunLateUpdates();
+        Drawing.Advance(Clock.Delta);
+        Ui.Layout();
+
+        Renderer?.Render(this);
+        Capture.Fulfil();
+
+        Routines.RunEndOfFrame();
+
+        FlushDestroys();
+        SwitchSceneIfAsked();
+        Routines.Compact();
+        Invocations.Compact();
+        Lifecycle.Compact();
+        if (Renderer is null) Audio.DropPending();
+        Store.FlushIfDirty();
+    }
+
+    // ---- objects ----
+
+    public SceneObject CreateObject(string name, Transform? parent = null)
+    {
+        var o = new SceneObject(this, name, parent);
+        _objects.Add(o);
+        if (parent is null) _roots.Add(o);
+        return o;
+    }
+
+    public SceneObject CreateObject(string name, Vector3 position, Transform? parent = null)
+    {
+        SceneObject o = CreateObject(name, parent);
+        o.Transform.Position = position;
+        return o;
+    }
+
+    /// <summary>Runs <paramref name="build"/> with Awake held back until every object it makes exists and is set up.</summary>
+    public void Build(Action build)
+    {
+        Lifecycle.BeginDefer();
+        try { build(); }
+        finally { Lifecycle.EndDefer(); }
+    }
+
+    /// <summary>Deep-copies a template's tree (behaviours, fields, references into the tree remapped). The copy's root is active.</summary>
+    public SceneObject Instantiate(SceneObject template, Transform? parent = null)
+    {
+        var map = new CloneMap();
+        var created = new List<(Component Source, Component Copy)>();
+        Lifecycle.BeginDefer();
+        try
+        {
+            SceneObject copy = CloneTree(template, parent, map, created, isRoot: true);
+            foreach ((Component src, Component dst) in created) dst.CopyFrom(src, map);
+            foreach ((_, Component dst) in created) ComponentAdded(dst);
+            copy.SetActive(true);
+            return copy;
+        }
+        finally
+        {
+            Lifecycle.EndDefer();
+        }
+    }
+
+    public SceneObject Instantiate(SceneObject template, Vector3 position, float rotation = 0f, Transform? parent = null)
+    {
+        var map = new CloneMap();
+        var created = new List<(Component Source, Component Copy)>();
+        Lifecycle.BeginDefer();
+        try
+        {
+            SceneObject copy = CloneTree(template, parent, map, created, isRoot: true);
+            copy.Transform.Position = position;
+            copy.Transform.Rotation = rotation;
+            foreach ((Component src, Component dst) in created) dst.CopyFrom(src, map);
+            foreach ((_, Component dst) in created) ComponentAdded(dst);
+            copy.SetActive(true);
+            return copy;
+        }
+        finally
+        {
+            Lifecycle.EndDefer();
+        }
+    }
+
+    private SceneObject CloneTree(SceneObject src, Transform? parent, CloneMap map, List<(Component, Component)> created, bool isRoot)
+    {
+        SceneObject dst = CreateObject(isRoot ? src.Name + "(Clone)" : src.Name, parent);
+        dst.Tag = src.Tag;
+        dst.Layer = src.Layer;
+        // The root starts inactive so nothing awakes before every field is copied.
+        dst.SetActive(!isRoot && src.ActiveSelf);
+        dst.Transform.LocalPosition = src.Transform.LocalPosition;
+        dst.Transform.LocalRotation = src.Transform.LocalRotation;
+        dst.Transform.LocalScale = src.Transform.LocalScale;
+        map.Add(src, dst);
+        map.Add(src.Transform, dst.Transform);
+        foreach (Component c in src.Components)
+        {
+            if (c.IsDestroyed) continue;
+            var copy = (Component)Activator.CreateInstance(c.GetType())!;
+            copy.SetEnabledSilently(c.EnabledFlag);
+            dst.Attach(copy);
+            map.Add(c, copy);
+            created.Add((c, copy));
+        }
+        for (int i = 0; i < src.Transform.ChildCount; i++)
+            CloneTree(src.Transform.GetChild(i).SceneObject, dst.Transform, map, created, isRoot: false);
+        return dst;
+    }
+
+    internal void ComponentAdded(Component c)
+    {
+        c.Register();
+        c.AwakeInternal();
+    }
+
+    internal void OnActivated(SceneObject o)
+    {
+        foreach (Component c in o.ComponentList) c.AwakeInternal();
+    }
+
+    /// <summary>Destroys the object and its children at the end of this frame.</summary>
+    public void Destroy(SceneObject? obj)
+    {
+        if (obj is null || obj.IsDestroyed || _destroyQueue.Contains(obj)) return;
+        _destroyQueue.Add(obj);
+    }
+
+    public void Destroy(SceneObject obj, float delay) => _delayedDestroys.Add((obj, Clock.TimePrecise + delay));
+
+    /// <summary>Removes one component at the end of this frame.</summary>
+    public void Destroy(Component c)
+    {
+        if (!c.IsDestroyed && !_componentDestroyQueue.Contains(c)) _componentDestroyQueue.Add(c);
+    }
+
+    /// <summary>Marks a root object to survive scene loads.</summary>
+    public void KeepAcrossLoads(SceneObject obj)
+    {
+        if (obj.Transform.Parent is not null) obj.Transform.SetParent(null);
+        obj.SurvivesSceneLoad = true;
+    }
+
+    private void FlushDestroys()
+    {
+        for (int i = _delayedDestroys.Count - 1; i >= 0; i--)
+            if (_delayedDestroys[i].At <= Clock.TimePrecise + 1e-9) { Destroy(_delayedDestroys[i].Obj); _delayedDestroys.RemoveAt(i); }
+
+        for (int i = 0; i < _componentDestroyQueue.Count; i++)
+        {
+            Component c = _componentDestroyQueue[i];
+            if (c.IsDestroyed) continue;
+            DestroyComponentNow(c);
+            c.SceneObject.DetachComponent(c);
+        }
+        _componentDestroyQueue.Clear();
+
+        for (int i = 0; i < _destroyQueue.Count; i++) DestroyTreeNow(_destroyQueue[i], detach: true);
+        _destroyQueue.Clear();
+        CompactObjects();
+    }
+
+    private void CompactObjects()
+    {
+        if (!_objectsDirty) return;
+        _objects.RemoveAll(static o => o.IsDestroyed);
+        _objectsDirty = false;
+    }
+
+    private void DestroyTreeNow(SceneObject o, bool detach)
+    {
+        if (o.IsDestroyed) return;
+        for (int i = o.Transform.ChildCount - 1; i >= 0; i--) DestroyTreeNow(o.Transform.GetChild(i).SceneObject, detach: false);
+        foreach (Component c in o.ComponentList) DestroyComponentNow(c);
+        o.IsDestroyed = true;
+        if (detach)
+        {
+            if (o.Transform.Parent is null) _roots.Remove(o);
+            else o.Transform.DetachFromParentForDestroy();
+        }
+        _objectsDirty = true;
+    }
+
+    private void DestroyComponentNow(Component c)
+    {
+        if (c.IsDestroyed) return;
+        try
+        {
+            c.DestroyInternal();
+        }
+        catch (Exception e) when (!StrictErrors)
+        {
+            Log.Write($"OnDestroy of {c.GetType().Name} on '{c.Name}' failed: {e}");
+        }
+        c.IsDestroyed = true;
+        c.Unregister();
+    }
+
+    // ---- finding ----
+
+    /// <summary>The first active object with this name, in creation order.</summary>
+    public SceneObject? Find(string name)
+    {
+        foreach (SceneObject o in _objects)
+            if (!o.IsDestroyed && o.ActiveInHierarchy && o.Name == name) return o;
+        return null;
+    }
+
+    public SceneObject? FindWithTag(string tag)
+    {
+        foreach (SceneObject o in _objects)
+            if (!o.IsDestroyed && o.ActiveInHierarchy && o.Tag == tag) return o;
+        return null;
+    }
+
+    public void FindAllWithTag(string tag, List<SceneObject> into)
+    {
+        foreach (SceneObject o in _objects)
+            if (!o.IsDestroyed && o.ActiveInHierarchy && o.Tag == tag) into.Add(o);
+    }
+
+    /// <summary>The first active, enabled component of type T in the world.</summary>
+    public T? FindComponent<T>() where T : class
+    {
+        foreach (SceneObject o in _objects)
+        {
+            if (o.IsDestroyed || !o.ActiveInHierarchy) continue;
+            T? c = o.GetComponent<T>();
+            if (c is not null) return c;
+        }
+        return null;
+    }
+
+    // ---- scenes ----
+
+    public void AddScene(string name, Action<World> build) => _scenes[name] = build;
+
+    public bool HasScene(string name) => _scenes.ContainsKey(name);
+
+    /// <summary>Switches to the named scene at the end of this frame; every object not kept across loads goes.</summary>
+    public void LoadScene(string name)
+    {
+        if (!_scenes.ContainsKey(name)) throw new ArgumentException($"no scene named '{name}'");
+        _pendingScene = name;
+    }
+
+    /// <summary>Builds the first scene at once, before the first frame.</summary>
+    public void StartScene(string name)
+    {
+        LoadScene(name);
+        SwitchSceneIfAsked();
+    }
+
+    private void SwitchSceneIfAsked()
+    {
+        if (_pendingScene is null) return;
+        string name = _pendingScene;
+        _pendingScene = null;
+
+        for (int i = _roots.Count - 1; i >= 0; i--)
+        {
+            SceneObject r = _roots[i];
+            if (!r.SurvivesSceneLoad) DestroyTreeNow(r, detach: true);
+        }
+        _delayedDestroys.Clear();
+        CompactObjects();
+        MainCamera = null;
+        SceneName = name;
+        Build(() => _scenes[name](this));
+        SceneLoaded?.Invoke(name);
+    }
+
+    // ---- hierarchy bookkeeping ----
+
+    internal void AddRoot(SceneObject o) => _roots.Add(o);
+    internal void RemoveRoot(SceneObject o) => _roots.Remove(o);
+    internal int RootIndexOf(SceneObject o) => _roots.IndexOf(o);
+
+    public void Dispose()
+    {
+        Store.Flush();
+        Physics.Dispose();
+        Log.Dispose();
+        Web.Dispose();
+        if (Current == this) Current = null;
+    }
+}

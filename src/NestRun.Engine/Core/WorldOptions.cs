@@ -1,0 +1,24 @@
+namespace NestRun.Engine;
+
+/// <summary>How a world is set up: where it keeps its files, its seed, and how strict it is about errors.</summary>
+public sealed class WorldOptions
+{
+    /// <summary>The application's persistent data folder; null keeps everything in memory (tests).</summary>
+    public string? DataFolder { get; init; }
+
+    /// <summary>Seed of the world's random source; null seeds from the clock.</summary>
+    public int? Seed { get; init; }
+
+    /// <summary>Viewport size in pixels that the game sees.</summary>
+    public int ScreenWidth { get; init; } = 540;
+    public int ScreenHeight { get; init; } = 960;
+
+    /// <summary>Copy every log line to standard error.</summary>
+    public bool LogToStandardError { get; init; }
+
+    /// <summary>Let exceptions of game code escape instead of logging them (tests want to see them).</summary>
+    public bool StrictErrors { get; init; }
+
+    /// <summary>Seconds a web request may take before it fails.</summary>
+    public TimeSpan WebTimeout { get; init; } = TimeSpan.FromSeconds(15);
+}

@@ -1,0 +1,177 @@
+using System.Numerics;
+
+namespace NestRun.Engine;
+
+/// <summary>
+/// Plays animation clips on an object and its children. Triggers name the clip they start; the
+/// default clip plays when the animator awakes. Sampled in the late-work phase of each frame.
+/// </summary>
+public sealed class Animator : Component
+{
+    private readonly List<AnimationClip> _clips = new();
+    private readonly Dictionary<string, AnimationClip> _triggers = new(StringComparer.Ordinal);
+    private Binding[] _bindings = Array.Empty<Binding>();
+    private Action[] _events = Array.Empty<Action>();
+    private float _previousTime;
+
+    private readonly struct Binding
+    {
+        public Binding(Transform target, ITintable? tint, Camera? camera) { Target = target; Tint = tint; Camera = camera; }
+        public Transform Target { get; }
+        public ITintable? Tint { get; }
+        public Camera? Camera { get; }
+    }
+
+    public AnimationClip? DefaultClip { get; set; }
+    public AnimationClip? Current { get; private set; }
+    public float Time { get; private set; }
+    public float Speed { get; set; } = 1f;
+    public IReadOnlyList<AnimationClip> Clips => _clips;
+
+    /// <summary>The last trigger received, for tests and tools.</summary>
+    public string? LastTrigger { get; private set; }
+
+    public void AddClip(AnimationClip clip)
+    {
+        if (!_clips.Contains(clip)) _clips.Add(clip);
+    }
+
+    /// <summary>Makes <paramref name="trigger"/> start <paramref name="clip"/>.</summary>
+    public void MapTrigger(string trigger, AnimationClip clip)
+    {
+        AddClip(clip);
+        _triggers[trigger] = clip;
+    }
+
+    public void SetTrigger(string trigger)
+    {
+        if (!_triggers.TryGetValue(trigger, out AnimationClip? clip))
+            throw new ArgumentException($"animator on '{Name}' has no trigger '{trigger}'");
+        LastTrigger = trigger;
+        Play(clip);
+    }
+
+    /// <summary>Plays <paramref name="clip"/> from its start.</summary>
+    public void Play(AnimationClip clip)
+    {
+        AddClip(clip);
+        Current = clip;
+        Time = 0f;
+        _previousTime = -1f;
+        Bind();
+        Sample();
+    }
+
+    /// <summary>Plays the current (or default) clip again from its start.</summary>
+    public void Rewind()
+    {
+        AnimationClip? clip = Current ?? DefaultClip;
+        if (clip is not null) Play(clip);
+    }
+
+    public bool IsPlaying => Current is not null && (Current.Loop || Time < Current.Length);
+
+    internal override void AwakeInternal()
+    {
+        if (DefaultClip is not null && SceneObject.ActiveInHierarchy && Current is null) Play(DefaultClip);
+    }
+
+    internal override void Register() => World.Drawing.Add(this);
+
+    internal override void Unregister() => World.Drawing.Remove(this);
+
+    internal void Advance(float dt)
+    {
+        if (Current is null || !IsActiveAndEnabled) return;
+        if (!Current.Loop && Time >= Current.Length) return;
+        _previousTime = Time;
+        Time += dt * Speed;
+        Sample();
+    }
+
+    private void Bind()
+    {
+        AnimationClip clip = Current!;
+        _bindings = new Binding[clip.Tracks.Count];
+        for (int i = 0; i < clip.Tracks.Count; i++)
+        {
+            Transform target = Resolve(clip.Tracks[i].Path, clip.Name);
+            ITintable? tint = null;
+            foreach (Component c in target.SceneObject.ComponentList)
+                if (c is ITintable t) { tint = t; break; }
+            _bindings[i] = new Binding(target, tint, target.SceneObject.GetComponent<Camera>());
+        }
+        _events = new Action[clip.Events.Count];
+        for (int i = 0; i < clip.Events.Count; i++) _events[i] = BindEvent(clip.Events[i].Method, clip.Name);
+    }
+
+    private Transform Resolve(string path, string clipName)
+    {
+        Transform t = Transform;
+        if (path.Length == 0) return t;
+        foreach (string part in path.Split('/'))
+            t = t.Find(part) ?? throw new InvalidOperationException($"clip '{clipName}' on '{Name}' animates missing child '{path}'");
+        return t;
+    }
+
+    private Action BindEvent(string method, string clipName)
+    {
+        foreach (Component c in SceneObject.ComponentList)
+        {
+            if (c is not Behaviour b) continue;
+            try { return InvocationScheduler.Bind(b, method); }
+            catch (ArgumentException) { }
+        }
+        throw new InvalidOperationException($"clip '{clipName}' on '{Name}' calls '{method}', which no behaviour of the object has");
+    }
+
+    private void Sample()
+    {
+        AnimationClip clip = Current!;
+        float t = clip.Loop && clip.Length > 0f ? Time % clip.Length : MathF.Min(Time, clip.Length);
+        for (int i = 0; i < clip.Tracks.Count; i++) Apply(clip.Tracks[i], _bindings[i], t);
+
+        for (int i = 0; i < clip.Events.Count; i++)
+        {
+            float et = clip.Events[i].Time;
+            bool passed = clip.Loop && clip.Length > 0f
+                ? Passed(_previousTime % clip.Length, t, et, _previousTime >= 0f && t < _previousTime % clip.Length)
+                : _previousTime < et && Time >= et;
+            if (passed) _events[i]();
+        }
+    }
+
+    private static bool Passed(float from, float to, float at, bool wrapped)
+        => wrapped ? at > from || at <= to : at > from && at <= to;
+
+    private static void Apply(AnimationTrack track, Binding b, float t)
+    {
+        float v = track.Sample(t);
+        Transform tr = b.Target;
+        switch (track.Property)
+        {
+            case AnimatedProperty.PositionX: tr.LocalPosition = tr.LocalPosition with { X = v }; break;
+            case AnimatedProperty.PositionY: tr.LocalPosition = tr.LocalPosition with { Y = v }; break;
+            case AnimatedProperty.ScaleX: tr.LocalScale = tr.LocalScale with { X = v }; break;
+            case AnimatedProperty.ScaleY: tr.LocalScale = tr.LocalScale with { Y = v }; break;
+            case AnimatedProperty.Scale: tr.LocalScale = new Vector3(v, v, tr.LocalScale.Z); break;
+            case AnimatedProperty.Rotation: tr.LocalRotation = v; break;
+            case AnimatedProperty.Alpha:
+                if (b.Tint is not null) b.Tint.Color = b.Tint.Color.WithAlpha(v);
+                break;
+            case AnimatedProperty.Active: tr.SceneObject.SetActive(v > 0.5f); break;
+            case AnimatedProperty.CameraSize:
+                if (b.Camera is not null) b.Camera.OrthographicSize = v;
+                break;
+        }
+    }
+
+    protected internal override void CopyFrom(Component source, CloneMap map)
+    {
+        var s = (Animator)source;
+        foreach (AnimationClip c in s._clips) AddClip(c);
+        foreach ((string k, AnimationClip c) in s._triggers) _triggers[k] = c;
+        DefaultClip = s.DefaultClip;
+        Speed = s.Speed;
+    }
+}

@@ -1,0 +1,79 @@
+namespace NestRun.Engine;
+
+/// <summary>
+/// Everything drawn in the world, kept as plain data so headless runs and tests see it. Advances
+/// particles, trails and animators once per frame; the backend reads the rest.
+/// </summary>
+public sealed class DrawingRegistry
+{
+    private readonly World _world;
+    private readonly List<Renderer> _renderers = new();
+    private readonly List<Animator> _animators = new();
+    private long _sequence;
+    private bool _dirty;
+    private float _shakeUntil;
+    private float _shakeLength;
+
+    internal DrawingRegistry(World world) => _world = world;
+
+    public IReadOnlyList<Renderer> Renderers => _renderers;
+    public IReadOnlyList<Animator> Animators => _animators;
+
+    /// <summary>Strength of the picture's shake (a drawing offset in viewport pixels, never the camera), 0 when still.</summary>
+    public float ShakeStrength { get; private set; }
+
+    /// <summary>Shakes the drawn picture for <paramref name="seconds"/> of frame time.</summary>
+    public void Shake(float seconds, float strength)
+    {
+        _shakeUntil = _world.Clock.Time + seconds;
+        _shakeLength = MathF.Max(seconds, 0.001f);
+        ShakeStrength = MathF.Max(ShakeStrength, strength);
+    }
+
+    /// <summary>The current shake offset in viewport pixels.</summary>
+    public System.Numerics.Vector2 ShakeOffset
+    {
+        get
+        {
+            float left = _shakeUntil - _world.Clock.Time;
+            if (left <= 0f || ShakeStrength <= 0f) return default;
+            float s = ShakeStrength * (left / _shakeLength);
+            float t = _world.Clock.Time * 90f;
+            return new(MathF.Sin(t) * s, MathF.Cos(t * 1.3f) * s);
+        }
+    }
+
+    internal void Add(Renderer r)
+    {
+        r.Sequence = _sequence++;
+        _renderers.Add(r);
+    }
+
+    internal void Add(Animator a) => _animators.Add(a);
+
+    internal void Remove(Renderer r) => _dirty = true;
+
+    internal void Remove(Animator a) => _dirty = true;
+
+    internal void Advance(float dt)
+    {
+        if (_dirty)
+        {
+            _renderers.RemoveAll(static r => r.IsDestroyed);
+            _animators.RemoveAll(static a => a.IsDestroyed);
+            _dirty = false;
+        }
+        if (_world.Clock.Time >= _shakeUntil) ShakeStrength = 0f;
+
+        float now = _world.Clock.Time;
+        for (int i = 0; i < _renderers.Count; i++)
+        {
+            switch (_renderers[i])
+            {
+                case ParticleEffect p: p.Advance(dt); break;
+                case TrailEffect t when t.SceneObject.ActiveInHierarchy: t.Advance(now); break;
+            }
+        }
+        for (int i = 0; i < _animators.Count; i++) _animators[i].Advance(dt);
+    }
+}

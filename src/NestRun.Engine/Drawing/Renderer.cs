@@ -1,0 +1,27 @@
+namespace NestRun.Engine;
+
+/// <summary>
+/// Base of everything drawn in the world. Lower <see cref="SortingOrder"/> draws first; within one
+/// order, objects with larger z (farther from the camera) draw first.
+/// </summary>
+public abstract class Renderer : Component, ITintable
+{
+    public int SortingOrder { get; set; }
+    public Color Color { get; set; } = Color.White;
+    public Material? Material { get; set; }
+
+    /// <summary>Drawing order within one sorting order: the order the renderer joined the world.</summary>
+    internal long Sequence;
+
+    internal override void Register() => World.Drawing.Add(this);
+
+    internal override void Unregister() => World.Drawing.Remove(this);
+
+    protected internal override void CopyFrom(Component source, CloneMap map)
+    {
+        var s = (Renderer)source;
+        SortingOrder = s.SortingOrder;
+        Color = s.Color;
+        Material = s.Material;
+    }
+}

@@ -1,0 +1,26 @@
+using System.Numerics;
+
+namespace NestRun.Engine;
+
+/// <summary>Draws a sprite at its object's transform, tinted by <see cref="Renderer.Color"/>.</summary>
+public sealed class SpriteRenderer : Renderer
+{
+    public Sprite? Sprite { get; set; }
+    public bool FlipX { get; set; }
+
+    /// <summary>When set, the sprite is drawn at this world size (times the transform's scale) instead of its own.</summary>
+    public Vector2? Size { get; set; }
+
+    /// <summary>With a <see cref="Size"/>, repeat the sprite at its own size to fill it instead of stretching.</summary>
+    public bool Tiled { get; set; }
+
+    protected internal override void CopyFrom(Component source, CloneMap map)
+    {
+        base.CopyFrom(source, map);
+        var s = (SpriteRenderer)source;
+        Sprite = s.Sprite;
+        FlipX = s.FlipX;
+        Size = s.Size;
+        Tiled = s.Tiled;
+    }
+}

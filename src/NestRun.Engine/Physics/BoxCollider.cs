@@ -1,0 +1,79 @@
+using System.Numerics;
+using AetherBody = nkast.Aether.Physics2D.Dynamics.Body;
+using Fixture = nkast.Aether.Physics2D.Dynamics.Fixture;
+
+namespace NestRun.Engine;
+
+/// <summary>
+/// A box collider: a solid box, or a trigger area that only reports overlaps. Size and offset are in
+/// the object's local units (scaled by its transform). A disabled collider is gone from physics.
+/// </summary>
+public sealed class BoxCollider : Component
+{
+    private Vector2 _size = Vector2.One;
+    private Vector2 _offset;
+    private bool _isTrigger;
+
+    public Vector2 Size
+    {
+        get => _size;
+        set { _size = value; Rebuild(); }
+    }
+
+    public Vector2 Offset
+    {
+        get => _offset;
+        set { _offset = value; Rebuild(); }
+    }
+
+    public bool IsTrigger
+    {
+        get => _isTrigger;
+        set { _isTrigger = value; Rebuild(); }
+    }
+
+    public float Friction { get; set; } = 0.4f;
+
+    /// <summary>The body this collider belongs to (on its object or an ancestor), or null for a static collider.</summary>
+    public Body? AttachedBody { get; internal set; }
+
+    internal Fixture? Fixture;
+
+    /// <summary>The body of a collider without a Body of its own: a static one that follows its transform.</summary>
+    internal AetherBody? OwnStatic;
+    internal int SyncedVersion = -1;
+    internal bool NeedsRebuild = true;
+    internal int Id;
+
+    private void Rebuild()
+    {
+        NeedsRebuild = true;
+        if (SceneObject is not null) World.Physics.MarkDirty();
+    }
+
+    internal override void Register() => World.Physics.Add(this);
+
+    internal override void Unregister() => World.Physics.Remove(this);
+
+    internal override void OnEnabledChanged() => Rebuild();
+
+    /// <summary>The world-space box (centre, half size) as physics sees it.</summary>
+    public (Vector2 Center, Vector2 HalfSize) WorldBox
+    {
+        get
+        {
+            Vector3 s = Transform.LossyScale;
+            Vector3 c = Transform.TransformPoint(new Vector3(_offset.X, _offset.Y, 0f));
+            return (new Vector2(c.X, c.Y), new Vector2(MathF.Abs(_size.X * s.X) / 2f, MathF.Abs(_size.Y * s.Y) / 2f));
+        }
+    }
+
+    protected internal override void CopyFrom(Component source, CloneMap map)
+    {
+        var s = (BoxCollider)source;
+        _size = s._size;
+        _offset = s._offset;
+        _isTrigger = s._isTrigger;
+        Friction = s.Friction;
+    }
+}

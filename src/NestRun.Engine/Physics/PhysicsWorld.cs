@@ -1,0 +1,461 @@
+using System.Numerics;
+using nkast.Aether.Physics2D.Collision;
+using nkast.Aether.Physics2D.Collision.Shapes;
+using nkast.Aether.Physics2D.Common;
+using nkast.Aether.Physics2D.Dynamics.Contacts;
+using nkast.Aether.Physics2D.Dynamics;
+using AetherBody = nkast.Aether.Physics2D.Dynamics.Body;
+using AetherBodyType = nkast.Aether.Physics2D.Dynamics.BodyType;
+using AetherWorld = nkast.Aether.Physics2D.Dynamics.World;
+using AVec = nkast.Aether.Physics2D.Common.Vector2;
+using Fixture = nkast.Aether.Physics2D.Dynamics.Fixture;
+using Vector2 = System.Numerics.Vector2;
+using Vector3 = System.Numerics.Vector3;
+
+namespace NestRun.Engine;
+
+/// <summary>
+/// The engine's physics, on Aether.Physics2D: fixed steps of 0.02 s, gravity scale, frozen axes,
+/// trigger enter/stay/exit tracked per step from the touching contacts, solid contact begin, and ray
+/// casts that report a collider containing the origin as a hit at distance 0.
+/// Transforms set by the game are carried into the bodies before each step, and bodies' poses are
+/// written back after it; nothing touches Aether while it steps.
+/// </summary>
+public sealed class PhysicsWorld : IDisposable
+{
+    public static readonly Vector2 Gravity = new(0f, -9.81f);
+
+    private readonly World _world;
+    private readonly AetherWorld _aether;
+    private readonly List<Body> _bodies = new();
+    private readonly List<BoxCollider> _colliders = new();
+    private HashSet<ContactPair> _triggers = new();
+    private HashSet<ContactPair> _previousTriggers = new();
+    private HashSet<ContactPair> _solids = new();
+    private HashSet<ContactPair> _previousSolids = new();
+    private readonly QueryReportFixtureDelegate _pointQuery;
+    private readonly RayCastReportFixtureDelegate _rayQuery;
+    private bool _dirty;
+    private bool _anyRemoved;
+    private float _accumulator;
+    private int _nextColliderId = 1;
+
+    private AVec _queryPoint;
+    private int _queryMask;
+    private BoxCollider? _queryFound;
+    private BoxCollider? _rayBest;
+    private AVec _rayPoint;
+    private float _rayFraction;
+
+    internal PhysicsWorld(World world)
+    {
+        _world = world;
+        _aether = new AetherWorld(new AVec(Gravity.X, Gravity.Y));
+        _pointQuery = PointQuery;
+        _rayQuery = RayQuery;
+    }
+
+    /// <summary>Physics steps run so far.</summary>
+    public long StepCount { get; private set; }
+
+    public int BodyCount => _bodies.Count;
+    public int ColliderCount => _colliders.Count;
+
+    internal static AetherBodyType ToAether(BodyKind k) => k switch
+    {
+        BodyKind.Kinematic => AetherBodyType.Kinematic,
+        BodyKind.Static => AetherBodyType.Static,
+        _ => AetherBodyType.Dynamic,
+    };
+
+    internal void Add(Body b) { _bodies.Add(b); _dirty = true; }
+
+    internal void Add(BoxCollider c)
+    {
+        c.Id = _nextColliderId++;
+        _colliders.Add(c);
+        _dirty = true;
+    }
+
+    internal void Remove(Body b)
+    {
+        if (b.Native is not null) { _aether.Remove(b.Native); b.Native = null; }
+        foreach (BoxCollider c in _colliders)
+            if (c.AttachedBody == b) { c.Fixture = null; c.AttachedBody = null; c.NeedsRebuild = true; }
+        _anyRemoved = true;
+        _dirty = true;
+    }
+
+    internal void Remove(BoxCollider c)
+    {
+        DropFixture(c);
+        _anyRemoved = true;
+    }
+
+    internal void MarkDirty() => _dirty = true;
+
+    /// <summary>Runs as many fixed steps as the frame's time needs.</summary>
+    internal void Simulate(float delta)
+    {
+        _accumulator += delta;
+        while (_accumulator >= Clock.FixedDelta - 1e-5f)
+        {
+            _accumulator -= Clock.FixedDelta;
+            Step();
+        }
+    }
+
+    /// <summary>One fixed step, followed by its trigger and collision callbacks.</summary>
+    public void Step()
+    {
+        Compact();
+        SyncStructure();
+        PrepareBodies();
+        SyncStatics();
+        _aether.Step(Clock.FixedDelta);
+        StepCount++;
+        WriteBack();
+        Report();
+    }
+
+    // ---- ray casts ----
+
+    /// <summary>
+    /// The first collider along the ray, skipping layers outside <paramref name="layerMask"/>. A collider
+    /// that contains the origin is hit at distance 0. Triggers are hit too.
+    /// </summary>
+    public RayHit Raycast(Vector2 origin, Vector2 direction, float distance, int layerMask = Layers.DefaultRaycastMask)
+    {
+        SyncStructure();
+        SyncStatics();
+        _queryPoint = new AVec(origin.X, origin.Y);
+        _queryMask = layerMask;
+        _queryFound = null;
+        var box = new AABB(new AVec(origin.X - 1e-3f, origin.Y - 1e-3f), new AVec(origin.X + 1e-3f, origin.Y + 1e-3f));
+        _aether.QueryAABB(_pointQuery, ref box);
+        if (_queryFound is not null) return new RayHit(_queryFound, origin, 0f);
+
+        if (direction.LengthSquared() < 1e-12f || distance <= 0f) return default;
+        Vector2 d = Vector2.Normalize(direction);
+        Vector2 end = origin + d * distance;
+        _rayBest = null;
+        _rayFraction = 1f;
+        _aether.RayCast(_rayQuery, _queryPoint, new AVec(end.X, end.Y));
+        if (_rayBest is null) return default;
+        return new RayHit(_rayBest, new Vector2(_rayPoint.X, _rayPoint.Y), _rayFraction * distance);
+    }
+
+    private bool PointQuery(Fixture f)
+    {
+        if (f.Tag is not BoxCollider c || (_queryMask & (1 << c.SceneObject.Layer)) == 0) return true;
+        if (!f.TestPoint(ref _queryPoint)) return true;
+        _queryFound = c;
+        return false;
+    }
+
+    private float RayQuery(Fixture f, AVec point, AVec normal, float fraction)
+    {
+        if (f.Tag is not BoxCollider c || (_queryMask & (1 << c.SceneObject.Layer)) == 0) return -1f;
+        if (fraction < _rayFraction || _rayBest is null)
+        {
+            _rayBest = c;
+            _rayPoint = point;
+            _rayFraction = fraction;
+        }
+        return fraction;
+    }
+
+    // ---- keeping Aether in step with the scene ----
+
+    private void Compact()
+    {
+        if (!_anyRemoved) return;
+        _bodies.RemoveAll(static b => b.IsDestroyed);
+        _colliders.RemoveAll(static c => c.IsDestroyed);
+        _anyRemoved = false;
+    }
+
+    private void SyncStructure()
+    {
+        if (!_dirty) return;
+        _dirty = false;
+        foreach (Body b in _bodies)
+        {
+            if (b.IsDestroyed) continue;
+            bool live = b.IsActiveAndEnabled;
+            if (live && b.Native is null) CreateNative(b);
+            if (b.Native is not null && b.Native.Enabled != live)
+            {
+                b.Native.Enabled = live;
+                if (live) b.SyncedVersion = -1;
+            }
+        }
+        foreach (BoxCollider c in _colliders)
+        {
+            if (c.IsDestroyed) continue;
+            Body? owner = FindBody(c);
+            bool live = c.IsActiveAndEnabled;
+            if (!live) { if (c.Fixture is not null || c.OwnStatic is not null) DropFixture(c); continue; }
+            if (!c.NeedsRebuild && owner == c.AttachedBody && c.Fixture is not null) continue;
+            DropFixture(c);
+            BuildFixture(c, owner);
+        }
+    }
+
+    private static Body? FindBody(BoxCollider c)
+    {
+        for (Transform? t = c.Transform; t is not null; t = t.Parent)
+        {
+            Body? b = t.SceneObject.GetComponent<Body>();
+            if (b is not null) return b.IsActiveAndEnabled ? b : null;
+        }
+        return null;
+    }
+
+    private void CreateNative(Body b)
+    {
+        Vector3 p = b.Transform.Position;
+        AetherBody n = _aether.CreateBody(new AVec(p.X, p.Y), b.Transform.Rotation * MathUtil.Deg2Rad, ToAether(b.Kind));
+        n.Tag = b;
+        n.SleepingAllowed = false; // a body the game moves by position must never miss a sensor event
+        n.FixedRotation = (b.Constraints & BodyConstraints.FreezeRotation) != 0;
+        n.LinearDamping = b.LinearDamping;
+        n.LinearVelocity = new AVec(b.InitialVelocity.X, b.InitialVelocity.Y);
+        n.AngularVelocity = b.InitialAngularVelocity;
+        b.Native = n;
+        b.SyncedVersion = b.Transform.Version;
+        if (b.QueuedImpulse != Vector2.Zero)
+        {
+            if (b.HasImpulsePoint) n.ApplyLinearImpulse(new AVec(b.QueuedImpulse.X, b.QueuedImpulse.Y), new AVec(b.QueuedImpulsePoint.X, b.QueuedImpulsePoint.Y));
+            else n.ApplyLinearImpulse(new AVec(b.QueuedImpulse.X, b.QueuedImpulse.Y));
+            b.QueuedImpulse = Vector2.Zero;
+            b.HasImpulsePoint = false;
+        }
+        foreach (BoxCollider c in _colliders) if (c.AttachedBody is null) c.NeedsRebuild = true;
+    }
+
+    private void BuildFixture(BoxCollider c, Body? owner)
+    {
+        c.NeedsRebuild = false;
+        (Vector2 center, Vector2 half) = c.WorldBox;
+        half = new Vector2(MathF.Max(half.X, 0.005f), MathF.Max(half.Y, 0.005f));
+        AetherBody target;
+        Vector2 localCenter;
+        float localAngle;
+        if (owner?.Native is not null)
+        {
+            target = owner.Native;
+            Vector3 bp = owner.Transform.Position;
+            float bodyRot = owner.Transform.Rotation;
+            localCenter = MathUtil.Rotate(center - new Vector2(bp.X, bp.Y), -bodyRot);
+            localAngle = (c.Transform.Rotation - bodyRot) * MathUtil.Deg2Rad;
+            c.AttachedBody = owner;
+        }
+        else
+        {
+            target = _aether.CreateBody(new AVec(center.X, center.Y), c.Transform.Rotation * MathUtil.Deg2Rad, AetherBodyType.Static);
+            target.Tag = c;
+            localCenter = Vector2.Zero;
+            localAngle = 0f;
+            c.OwnStatic = target;
+            c.AttachedBody = null;
+            c.SyncedVersion = c.Transform.Version;
+        }
+        float area = 4f * half.X * half.Y;
+        float density = owner is null ? 1f : owner.Mass / area;
+        Vertices box = PolygonTools.CreateRectangle(half.X, half.Y, new AVec(localCenter.X, localCenter.Y), localAngle);
+        Fixture f = target.CreateFixture(new PolygonShape(box, density));
+        f.IsSensor = c.IsTrigger;
+        f.Friction = c.Friction;
+        f.Tag = c;
+        c.Fixture = f;
+        if (owner?.Native is not null && !c.IsTrigger) owner.Native.Mass = owner.Mass;
+    }
+
+    private void DropFixture(BoxCollider c)
+    {
+        if (c.OwnStatic is not null)
+        {
+            _aether.Remove(c.OwnStatic);
+            c.OwnStatic = null;
+        }
+        else if (c.Fixture is not null && c.AttachedBody?.Native is { } n && c.Fixture.Body == n)
+        {
+            n.Remove(c.Fixture);
+        }
+        c.Fixture = null;
+        c.AttachedBody = null;
+        c.NeedsRebuild = true;
+    }
+
+    private void PrepareBodies()
+    {
+        foreach (Body b in _bodies)
+        {
+            AetherBody? n = b.Native;
+            if (n is null || !n.Enabled || b.IsDestroyed) continue;
+            Transform t = b.Transform;
+            if (t.Version != b.SyncedVersion)
+            {
+                Vector3 p = t.Position;
+                if (b.Kind == BodyKind.Kinematic)
+                {
+                    // Sweep to where the game put it, so what stands on it is carried.
+                    n.LinearVelocity = new AVec((p.X - n.Position.X) / Clock.FixedDelta, (p.Y - n.Position.Y) / Clock.FixedDelta);
+                    b.Sweeping = true;
+                }
+                else
+                {
+                    n.SetTransform(new AVec(p.X, p.Y), t.Rotation * MathUtil.Deg2Rad);
+                }
+                b.SyncedVersion = t.Version;
+            }
+            n.FixedRotation = (b.Constraints & BodyConstraints.FreezeRotation) != 0;
+            if ((b.Constraints & BodyConstraints.FreezeRotation) != 0) n.AngularVelocity = 0f;
+            if (b.Kind == BodyKind.Dynamic)
+            {
+                if (b.GravityScale != 1f)
+                {
+                    // Aether has no gravity scale: add the difference as a force.
+                    float k = n.Mass * (b.GravityScale - 1f);
+                    n.ApplyForce(new AVec(Gravity.X * k, Gravity.Y * k));
+                }
+                if (b.QueuedTorque != 0f) n.ApplyTorque(b.QueuedTorque);
+            }
+            b.QueuedTorque = 0f;
+            if ((b.Constraints & BodyConstraints.FreezePosition) != 0)
+            {
+                AVec v = n.LinearVelocity;
+                if ((b.Constraints & BodyConstraints.FreezePositionX) != 0) v.X = 0f;
+                if ((b.Constraints & BodyConstraints.FreezePositionY) != 0) v.Y = 0f;
+                n.LinearVelocity = v;
+                b.FrozenPosition = new Vector2(n.Position.X, n.Position.Y);
+            }
+        }
+    }
+
+    private void SyncStatics()
+    {
+        foreach (BoxCollider c in _colliders)
+        {
+            if (c.OwnStatic is null || c.Transform.Version == c.SyncedVersion) continue;
+            (Vector2 center, _) = c.WorldBox;
+            c.OwnStatic.SetTransform(new AVec(center.X, center.Y), c.Transform.Rotation * MathUtil.Deg2Rad);
+            c.SyncedVersion = c.Transform.Version;
+        }
+    }
+
+    private void WriteBack()
+    {
+        foreach (Body b in _bodies)
+        {
+            AetherBody? n = b.Native;
+            if (n is null || !n.Enabled || b.IsDestroyed || b.Kind == BodyKind.Static) continue;
+            AVec pos = n.Position;
+            if ((b.Constraints & BodyConstraints.FreezePosition) != 0)
+            {
+                if ((b.Constraints & BodyConstraints.FreezePositionX) != 0) pos.X = b.FrozenPosition.X;
+                if ((b.Constraints & BodyConstraints.FreezePositionY) != 0) pos.Y = b.FrozenPosition.Y;
+                n.SetTransform(pos, n.Rotation);
+            }
+            if (b.Sweeping)
+            {
+                n.LinearVelocity = AVec.Zero;
+                b.Sweeping = false;
+            }
+            Transform t = b.Transform;
+            t.Position = new Vector3(pos.X, pos.Y, t.Position.Z);
+            t.Rotation = n.Rotation / MathUtil.Deg2Rad;
+            b.SyncedVersion = t.Version;
+        }
+    }
+
+    // ---- callbacks ----
+
+    private void Report()
+    {
+        (_previousTriggers, _triggers) = (_triggers, _previousTriggers);
+        (_previousSolids, _solids) = (_solids, _previousSolids);
+        _triggers.Clear();
+        _solids.Clear();
+
+        ContactListHead head = _aether.ContactList;
+        for (Contact c = head.Next; c != head; c = c.Next)
+        {
+            if (!c.IsTouching || !c.Enabled) continue;
+            if (c.FixtureA.Tag is not BoxCollider a || c.FixtureB.Tag is not BoxCollider b) continue;
+            var pair = new ContactPair(a, b);
+            if (c.FixtureA.IsSensor || c.FixtureB.IsSensor) _triggers.Add(pair);
+            else _solids.Add(pair);
+        }
+
+        foreach (ContactPair p in _triggers)
+        {
+            bool stay = _previousTriggers.Contains(p);
+            Dispatch(p.First, p.Second, stay ? ContactEvent.TriggerStay : ContactEvent.TriggerEnter);
+            Dispatch(p.Second, p.First, stay ? ContactEvent.TriggerStay : ContactEvent.TriggerEnter);
+        }
+        foreach (ContactPair p in _previousTriggers)
+        {
+            if (_triggers.Contains(p)) continue;
+            Dispatch(p.First, p.Second, ContactEvent.TriggerExit);
+            Dispatch(p.Second, p.First, ContactEvent.TriggerExit);
+        }
+        foreach (ContactPair p in _solids)
+        {
+            if (_previousSolids.Contains(p)) continue;
+            Dispatch(p.First, p.Second, ContactEvent.CollisionEnter);
+            Dispatch(p.Second, p.First, ContactEvent.CollisionEnter);
+        }
+    }
+
+    private enum ContactEvent { TriggerEnter, TriggerStay, TriggerExit, CollisionEnter }
+
+    private void Dispatch(BoxCollider self, BoxCollider other, ContactEvent e)
+    {
+        if (self.IsDestroyed || other.IsDestroyed) return;
+        List<Component> list = self.SceneObject.ComponentList;
+        for (int i = 0; i < list.Count; i++)
+        {
+            if (list[i] is not Behaviour b || !b.IsActiveAndEnabled || !b.Awoken) continue;
+            if (_world.StrictErrors) Call(b, self, other, e);
+            else
+            {
+                try { Call(b, self, other, e); }
+                catch (Exception ex) { _world.Log.Write($"{e} of {b.GetType().Name} on '{b.Name}' failed: {ex}"); }
+            }
+        }
+    }
+
+    private static void Call(Behaviour b, BoxCollider self, BoxCollider other, ContactEvent e)
+    {
+        switch (e)
+        {
+            case ContactEvent.TriggerEnter: b.OnTriggerEnter(other); break;
+            case ContactEvent.TriggerStay: b.OnTriggerStay(other); break;
+            case ContactEvent.TriggerExit: b.OnTriggerExit(other); break;
+            case ContactEvent.CollisionEnter: b.OnCollisionEnter(new Collision(self, other)); break;
+        }
+    }
+
+    public void Dispose() => _aether.Clear();
+
+    /// <summary>Two colliders in contact, the lower id first so both orders are one pair.</summary>
+    private readonly struct ContactPair : IEquatable<ContactPair>
+    {
+        public ContactPair(BoxCollider a, BoxCollider b)
+        {
+            if (a.Id <= b.Id) { First = a; Second = b; }
+            else { First = b; Second = a; }
+        }
+
+        public BoxCollider First { get; }
+        public BoxCollider Second { get; }
+
+        public bool Equals(ContactPair o) => ReferenceEquals(First, o.First) && ReferenceEquals(Second, o.Second);
+
+        public override bool Equals(object? obj) => obj is ContactPair p && Equals(p);
+
+        public override int GetHashCode() => HashCode.Combine(First.Id, Second.Id);
+    }
+}

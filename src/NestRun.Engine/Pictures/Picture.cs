@@ -1,0 +1,73 @@
+using StbImageSharp;
+using StbImageWriteSharp;
+
+namespace NestRun.Engine;
+
+/// <summary>
+/// An RGBA picture in memory, top row first: what sprites cut from, what the screen capture yields,
+/// what the picture cache saves. The backend uploads it as a texture and re-uploads when
+/// <see cref="Version"/> changes.
+/// </summary>
+public sealed class Picture
+{
+    public Picture(int width, int height, byte[]? rgba = null, string name = "")
+    {
+        if (width <= 0 || height <= 0) throw new ArgumentOutOfRangeException(nameof(width), $"picture size {width}x{height} is empty");
+        Width = width;
+        Height = height;
+        Name = name;
+        Pixels = rgba ?? new byte[width * height * 4];
+        if (Pixels.Length != width * height * 4) throw new ArgumentException($"picture {width}x{height} needs {width * height * 4} bytes, got {Pixels.Length}");
+    }
+
+    public string Name { get; set; }
+    public int Width { get; }
+    public int Height { get; }
+
+    /// <summary>RGBA bytes, straight alpha, row by row from the top.</summary>
+    public byte[] Pixels { get; }
+
+    /// <summary>Bumped by <see cref="MarkChanged"/> after the pixels were edited.</summary>
+    public int Version { get; private set; }
+
+    public void MarkChanged() => Version++;
+
+    /// <summary>Decodes a PNG or JPEG file's bytes; null when they are neither.</summary>
+    public static Picture? Decode(byte[] data, string name = "")
+    {
+        if (data.Length == 0) return null;
+        try
+        {
+            ImageResult img = ImageResult.FromMemory(data, StbImageSharp.ColorComponents.RedGreenBlueAlpha);
+            return new Picture(img.Width, img.Height, img.Data, name);
+        }
+        catch (Exception e) when (e is InvalidOperationException or ArgumentException or IndexOutOfRangeException)
+        {
+            return null;
+        }
+    }
+
+    public byte[] EncodePng()
+    {
+        using var ms = new MemoryStream();
+        new ImageWriter().WritePng(Pixels, Width, Height, StbImageWriteSharp.ColorComponents.RedGreenBlueAlpha, ms);
+        return ms.ToArray();
+    }
+
+    public Color GetPixel(int x, int y)
+    {
+        int i = (y * Width + x) * 4;
+        return Color.FromBytes(Pixels[i], Pixels[i + 1], Pixels[i + 2], Pixels[i + 3]);
+    }
+
+    public void SetPixel(int x, int y, Color c)
+    {
+        int i = (y * Width + x) * 4;
+        Pixels[i] = ToByte(c.R);
+        Pixels[i + 1] = ToByte(c.G);
+        Pixels[i + 2] = ToByte(c.B);
+        Pixels[i + 3] = ToByte(c.A);
+    }
+
+    private static byte ToByte(float v) => (byte)Math.Clamp((int)MathF.Round(v * 255f), 0, 255);
+}

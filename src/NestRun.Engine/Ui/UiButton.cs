@@ -1,0 +1,34 @@
+namespace NestRun.Engine;
+
+/// <summary>
+/// A button: a press and a release on it, while interactable, fire its click handlers on the release.
+/// Its graphic is the image on the same object; the pointer reaches it through that graphic.
+/// </summary>
+public sealed class UiButton : Component
+{
+    private readonly List<Action> _onClick = new();
+
+    public bool Interactable { get; set; } = true;
+
+    /// <summary>The pointer went down on this button and has not been released yet.</summary>
+    public bool IsPressed { get; internal set; }
+
+    public IReadOnlyList<Action> ClickHandlers => _onClick;
+
+    public void AddListener(Action handler) => _onClick.Add(handler);
+
+    public void RemoveAllListeners() => _onClick.Clear();
+
+    /// <summary>Fires the click handlers as a release on the button would (scripted input, tests).</summary>
+    public void Click()
+    {
+        if (!Interactable || !IsActiveAndEnabled) return;
+        for (int i = 0; i < _onClick.Count; i++) _onClick[i]();
+    }
+
+    protected internal override void CopyFrom(Component source, CloneMap map)
+    {
+        Interactable = ((UiButton)source).Interactable;
+        // Handlers are code bound to the template's objects, so copies get their own from the code that makes them.
+    }
+}
