@@ -99,11 +99,12 @@ public sealed class World : IDisposable
         MainThread.Drain(this);
         Ui.ProcessPointer();
 
+        // Start comes before a behaviour's first physics callback as well as before its first Update.
+        Lifecycle.RunStarts();
         Physics.Simulate(Clock.Delta);
 
         Lifecycle.RunStarts();
         Lifecycle.RunUpdates();
-        Lifecycle.RunStarts(); // behaviours made during Update start before their first Update next frame; their Start may not wait
         Routines.RunDue();
         Invocations.RunDue();
 

@@ -1,0 +1,173 @@
+using System.Collections;
+using NestRun.Engine;
+
+namespace NestRun.Tests.Engine;
+
+public class LifecycleTests
+{
+    private sealed class Recorder : Behaviour
+    {
+        public List<string> Events = new();
+        public SceneObject? SpawnTemplate;
+
+        protected override void Awake() => Events.Add("Awake");
+        protected override void Start() => Events.Add("Start");
+
+        protected override void Update()
+        {
+            Events.Add("Update");
+            if (SpawnTemplate is not null)
+            {
+                SceneObject made = World.Instantiate(SpawnTemplate);
+                Spawned = made.GetComponent<Recorder>();
+                SpawnTemplate = null;
+            }
+        }
+
+        protected override void OnDestroy() => Events.Add("OnDestroy");
+
+        public Recorder? Spawned;
+    }
+
+    [Fact]
+    public void StartRunsBeforeFirstUpdateAlsoForObjectsMadeDuringAFrame()
+    {
+        using World w = TestWorld.Create();
+        SceneObject template = w.CreateObject("template");
+        template.SetActive(false);
+        template.AddComponent<Recorder>();
+
+        Recorder spawner = w.CreateObject("spawner").AddComponent<Recorder>();
+        spawner.SpawnTemplate = template;
+        w.Run(1);
+        Recorder spawned = spawner.Spawned!;
+        Assert.Equal(new[] { "Awake" }, spawned.Events);
+        w.Run(1);
+        Assert.Equal(new[] { "Awake", "Start", "Update" }, spawned.Events);
+        Assert.Equal(new[] { "Awake", "Start", "Update", "Update" }, spawner.Events);
+        Assert.Empty(template.GetComponent<Recorder>()!.Events); // a held template never runs
+    }
+
+    [Fact]
+    public void BuildDefersAwakeUntilFieldsAreSet()
+    {
+        using World w = TestWorld.Create();
+        Recorder? r = null;
+        int seenAtAwake = -1;
+        w.Build(() =>
+        {
+            r = w.CreateObject("r").AddComponent<Recorder>();
+            seenAtAwake = r.Events.Count;
+            r.Events.Add("set up");
+        });
+        Assert.Equal(0, seenAtAwake);
+        Assert.Equal(new[] { "set up", "Awake" }, r!.Events);
+    }
+
+    private sealed class Timed : Behaviour
+    {
+        public readonly List<float> Calls = new();
+        public readonly List<float> RoutineSteps = new();
+
+        public void Ping() => Calls.Add(World.Clock.Time);
+
+        public IEnumerator Steps()
+        {
+            RoutineSteps.Add(World.Clock.Time);
+            yield return new WaitSeconds(0.5f);
+            RoutineSteps.Add(World.Clock.Time);
+            yield return null;
+            RoutineSteps.Add(World.Clock.Time);
+            yield return new WaitSeconds(10f);
+            RoutineSteps.Add(World.Clock.Time);
+        }
+    }
+
+    [Fact]
+    public void InvocationAndRoutineWaitInFrameTimeAndStopAtDestroy()
+    {
+        using World w = TestWorld.Create();
+        Timed t = w.CreateObject("t").AddComponent<Timed>();
+        w.Run(1, 0.1f);
+        t.Invoke(nameof(Timed.Ping), 0.25f);
+        t.StartRoutine(t.Steps());
+        Assert.Single(t.RoutineSteps); // runs to its first yield at once
+
+        w.Run(2, 0.1f);
+        Assert.Empty(t.Calls);
+        w.Run(1, 0.1f);
+        Assert.Single(t.Calls);
+        Assert.InRange(t.Calls[0], 0.399f, 0.401f);
+
+        w.Run(2, 0.1f);
+        Assert.Equal(2, t.RoutineSteps.Count);
+        Assert.InRange(t.RoutineSteps[1] - t.RoutineSteps[0], 0.499f, 0.501f);
+        w.Run(1, 0.1f);
+        Assert.Equal(3, t.RoutineSteps.Count);
+
+        t.Invoke(nameof(Timed.Ping), 1f);
+        w.Destroy(t.SceneObject);
+        w.Run(200, 0.1f);
+        Assert.Single(t.Calls);
+        Assert.Equal(3, t.RoutineSteps.Count);
+    }
+
+    [Fact]
+    public void InvocationOfAMissingMethodFailsAtOnce()
+    {
+        using World w = TestWorld.Create();
+        Timed t = w.CreateObject("t").AddComponent<Timed>();
+        ArgumentException e = Assert.Throws<ArgumentException>(() => t.Invoke("Pnig", 1f));
+        Assert.Contains("Pnig", e.Message);
+    }
+
+    [Fact]
+    public void DeactivatingStopsRoutines()
+    {
+        using World w = TestWorld.Create();
+        Timed t = w.CreateObject("t").AddComponent<Timed>();
+        t.StartRoutine(t.Steps());
+        t.SceneObject.SetActive(false);
+        t.SceneObject.SetActive(true);
+        w.Run(100, 0.1f);
+        Assert.Single(t.RoutineSteps);
+    }
+
+    [Fact]
+    public void SceneLoadKeepsOnlySurvivorsAndTakesEffectAtEndOfFrame()
+    {
+        using World w = TestWorld.Create();
+        var built = new List<string>();
+        w.AddScene("a", world => { world.CreateObject("a-thing").AddComponent<Recorder>(); built.Add("a"); });
+        w.AddScene("b", world => { world.CreateObject("b-thing"); built.Add("b"); });
+        w.StartScene("a");
+        Recorder aThing = w.Find("a-thing")!.GetComponent<Recorder>()!;
+        SceneObject keeper = w.CreateObject("keeper");
+        w.KeepAcrossLoads(keeper);
+        w.Run(1);
+
+        w.LoadScene("b");
+        Assert.NotNull(w.Find("a-thing")); // still there until the frame ends
+        w.Run(1);
+        Assert.Null(w.Find("a-thing"));
+        Assert.NotNull(w.Find("b-thing"));
+        Assert.Same(keeper, w.Find("keeper"));
+        Assert.Equal("b", w.SceneName);
+        Assert.Equal("OnDestroy", aThing.Events[^1]);
+        Assert.Equal(new[] { "a", "b" }, built);
+    }
+
+    [Fact]
+    public void DestroyTakesEffectAtEndOfFrame()
+    {
+        using World w = TestWorld.Create();
+        SceneObject o = w.CreateObject("o");
+        w.CreateObject("child", o.Transform);
+        w.Destroy(o);
+        Assert.NotNull(w.Find("child"));
+        w.Run(1);
+        Assert.Null(w.Find("o"));
+        Assert.Null(w.Find("child"));
+        Assert.True(o.IsDestroyed);
+    }
+}

@@ -1,0 +1,114 @@
+using System.Numerics;
+using NestRun.Engine;
+
+namespace NestRun.Tests.Engine;
+
+public class SceneObjectTests
+{
+    private sealed class Pointer : Behaviour
+    {
+        public SceneObject? Target;
+        public Pointer? Peer;
+        public SceneObject[] Many = Array.Empty<SceneObject>();
+        public List<Transform> Listed = new();
+        public float Speed;
+        private bool _touched;
+
+        public bool Touched => _touched;
+
+        public void Touch() => _touched = true;
+    }
+
+    [Fact]
+    public void CopiedTreePointsAtItsOwnChildrenAndKeepsOutsideReferences()
+    {
+        using World w = TestWorld.Create();
+        SceneObject outside = w.CreateObject("outside");
+        SceneObject template = w.CreateObject("bird");
+        SceneObject child = w.CreateObject("front", template.Transform);
+        Pointer root = template.AddComponent<Pointer>();
+        Pointer inner = child.AddComponent<Pointer>();
+        root.Target = child;
+        root.Peer = inner;
+        root.Many = new[] { child, outside };
+        root.Listed = new List<Transform> { child.Transform, outside.Transform };
+        root.Speed = 5f;
+        root.Touch();
+        template.SetActive(false);
+
+        SceneObject copy = w.Instantiate(template, new Vector3(3, 4, 0));
+        Pointer c = copy.GetComponent<Pointer>()!;
+        SceneObject copiedChild = copy.Transform.GetChild(0).SceneObject;
+
+        Assert.True(copy.ActiveSelf);
+        Assert.Equal("bird(Clone)", copy.Name);
+        Assert.Same(copiedChild, c.Target);
+        Assert.Same(copiedChild.GetComponent<Pointer>(), c.Peer);
+        Assert.Same(copiedChild, c.Many[0]);
+        Assert.Same(outside, c.Many[1]);
+        Assert.NotSame(root.Many, c.Many);
+        Assert.Same(copiedChild.Transform, c.Listed[0]);
+        Assert.Same(outside.Transform, c.Listed[1]);
+        Assert.Equal(5f, c.Speed);
+        Assert.False(c.Touched); // private state starts fresh in every copy
+        Assert.Equal(new Vector3(3, 4, 0), copy.Transform.Position);
+    }
+
+    [Theory]
+    [InlineData(0f, 1f)]
+    [InlineData(90f, 2f)]
+    [InlineData(-30f, 0.5f)]
+    public void ReparentingKeepsWorldPosition(float parentRotation, float parentScale)
+    {
+        using World w = TestWorld.Create();
+        SceneObject a = w.CreateObject("a", new Vector3(10, -2, 0));
+        a.Transform.LocalRotation = parentRotation;
+        a.Transform.LocalScale = new Vector3(parentScale, parentScale, 1);
+        SceneObject b = w.CreateObject("b", new Vector3(1, 7, -3));
+
+        b.Transform.SetParent(a.Transform);
+        AssertNear(new Vector3(1, 7, -3), b.Transform.Position);
+
+        a.Transform.Position = new Vector3(20, 0, 0);
+        b.Transform.SetParent(null);
+        Vector3 moved = b.Transform.Position;
+        b.Transform.SetParent(a.Transform, keepWorldPosition: false);
+        Assert.NotEqual(moved, b.Transform.Position);
+    }
+
+    private static void AssertNear(Vector3 expected, Vector3 actual)
+    {
+        Assert.InRange(Vector3.Distance(expected, actual), 0f, 1e-4f);
+    }
+
+    [Fact]
+    public void ReparentingUnderOwnChildFails()
+    {
+        using World w = TestWorld.Create();
+        SceneObject a = w.CreateObject("a");
+        SceneObject b = w.CreateObject("b", a.Transform);
+        Assert.Throws<InvalidOperationException>(() => a.Transform.SetParent(b.Transform));
+    }
+
+    [Fact]
+    public void FindSeesOnlyActiveObjectsAndTagsFindAll()
+    {
+        using World w = TestWorld.Create();
+        SceneObject hidden = w.CreateObject("Star");
+        hidden.SetActive(false);
+        SceneObject egg1 = w.CreateObject("e1");
+        egg1.Tag = "Egg";
+        SceneObject parent = w.CreateObject("p");
+        SceneObject egg2 = w.CreateObject("e2", parent.Transform);
+        egg2.Tag = "Egg";
+
+        Assert.Null(w.Find("Star"));
+        var eggs = new List<SceneObject>();
+        w.FindAllWithTag("Egg", eggs);
+        Assert.Equal(new[] { egg1, egg2 }, eggs);
+        parent.SetActive(false);
+        eggs.Clear();
+        w.FindAllWithTag("Egg", eggs);
+        Assert.Equal(new[] { egg1 }, eggs);
+    }
+}
