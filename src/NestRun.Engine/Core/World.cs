@@ -40,6 +40,7 @@ public sealed class World : IDisposable
         MainThread = new MainThreadQueue();
         Capture = new ScreenCapture(this);
         Web = new WebRequests(Options.WebTimeout);
+        LinkOpener = new LogOnlyLinkOpener(Log);
         Current = this;
     }
 
@@ -63,6 +64,9 @@ public sealed class World : IDisposable
     public MainThreadQueue MainThread { get; }
     public ScreenCapture Capture { get; }
     public WebRequests Web { get; }
+
+    /// <summary>Opens web links; the desktop sets its own, a headless world only logs them.</summary>
+    public ILinkOpener LinkOpener { get; set; }
 
     /// <summary>Where pointer samples come from each frame: the window, a script, or nothing.</summary>
     public IInputSource? InputSource { get; set; }

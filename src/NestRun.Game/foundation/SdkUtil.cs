@@ -1,0 +1,43 @@
+using NestRun.Engine;
+
+namespace NestRun.Game.Foundation;
+
+/// <summary>The SDK's wall clock and calendar, and its way to the running world's log and store.</summary>
+public static class SdkUtil
+{
+    // Ticks of 1970-01-01 00:00:00 UTC counted from 0001-01-01.
+    private const long UnixEpochTicks = 621355968000000000L;
+    private const long TicksPerMillisecond = 10000L;
+
+    private static readonly Func<DateTime> SystemUtcNow = static () => DateTime.UtcNow;
+    private static readonly Func<DateTime> SystemLocalNow = static () => DateTime.Now;
+
+    /// <summary>The device's wall clock in UTC; tests replace it and put it back with <see cref="RestoreClocks"/>.</summary>
+    internal static Func<DateTime> UtcNow { get; set; } = SystemUtcNow;
+
+    /// <summary>The device's local calendar, read for the date of the daily allowance.</summary>
+    internal static Func<DateTime> LocalNow { get; set; } = SystemLocalNow;
+
+    internal static void RestoreClocks()
+    {
+        UtcNow = SystemUtcNow;
+        LocalNow = SystemLocalNow;
+    }
+
+    /// <summary>
+    /// Wall-clock milliseconds since 1970, the time base of every advertising stamp and gap. It follows
+    /// the device's clock, so setting the clock back makes later readings smaller.
+    /// </summary>
+    public static long systemCurrentMiliseconds() => (UtcNow().Ticks - UnixEpochTicks) / TicksPerMillisecond;
+
+    /// <summary>
+    /// The device's identifier. A desktop offers none per application, and a machine-wide id would follow
+    /// the player across programs, so a random id is made; the caller saves it and keeps it.
+    /// </summary>
+    internal static string DeviceIdentifier() => Guid.NewGuid().ToString("N");
+
+    internal static World CurrentWorld => World.Current ?? throw new InvalidOperationException("the SDK runs inside a world; none is running");
+
+    /// <summary>Writes one line to the running world's log; with no world running there is nowhere to write.</summary>
+    internal static void Log(string line) => World.Current?.Log.Write(line);
+}

@@ -1,0 +1,60 @@
+using NestRun.Engine;
+using NestRun.Game.Foundation;
+using NestRun.Game.Sdk.Services;
+using vantoq.sdk;
+
+namespace NestRun.Game.Sdk;
+
+/// <summary>
+/// Makes the SDK's single-instance scene objects with their settings. The loading scene calls it; a
+/// later call makes copies that destroy themselves, so the first objects live on.
+/// </summary>
+public static class SdkObjects
+{
+    public const string GameHelperName = "GameHelper";
+    public const string SocialHelperName = "SocialHelper";
+    public const string MediationAdsHelperName = "MediationAdsHelper";
+    public const string FirHelperName = "FIRhelper";
+    public const string SdkManagerName = "SDKManager";
+    public const string AdsEditorName = "AdsEditor";
+    public const string FullEditorName = "FullEditor";
+    public const string GiftEditorName = "GiftEditor";
+    public const string LoadingAdsName = "LoadingAds";
+
+    public static void Create(World world)
+    {
+        ArgumentNullException.ThrowIfNull(world);
+        // Awake waits until every object and setting below is in place.
+        world.Build(() =>
+        {
+            world.CreateObject(GameHelperName).AddComponent<GameHelper>();
+            world.CreateObject(SocialHelperName).AddComponent<SocialHelper>();
+            CreateAdsManager(world);
+            world.CreateObject(FirHelperName).AddComponent<FIRhelper>();
+            world.CreateObject(SdkManagerName).AddComponent<SDKManager>();
+        });
+    }
+
+    private static void CreateAdsManager(World world)
+    {
+        SceneObject obj = world.CreateObject(MediationAdsHelperName);
+        MediationAdsHelper ads = obj.AddComponent<MediationAdsHelper>();
+        // No network is bound and no account's ids are built in: the ids stay empty.
+        ads.admodeId = new AdsId();
+        ads.isUseBannerAd = true;
+        ads.isUseInterstitalAd = true;
+        ads.isUseRewardedAd = true;
+
+        SceneObject editor = world.CreateObject(AdsEditorName, obj.Transform);
+        editor.SetActive(false);
+        ads.adsEditor = editor;
+        ads.fullEditor = world.CreateObject(FullEditorName, editor.Transform).AddComponent<FullEditorCtr>();
+        ads.giftEditor = world.CreateObject(GiftEditorName, editor.Transform).AddComponent<GiftEditorCtr>();
+        SceneObject loading = world.CreateObject(LoadingAdsName, obj.Transform);
+        loading.SetActive(false);
+        ads.loadingAdsCtr = loading.AddComponent<LoadingAdsCtr>();
+
+        // The manager does not keep itself across loads; the scene that makes it does.
+        world.KeepAcrossLoads(obj);
+    }
+}
