@@ -1,0 +1,59 @@
+using System.Numerics;
+using NestRun.Engine;
+
+namespace NestRun.Game.Run;
+
+/// <summary>The owls in flight and the warning marker at the right edge that announces the nearest.</summary>
+public sealed partial class BirdManager2
+{
+    private const float NoOwlBound = 10000f;
+    private const float HiddenMarkerX = -10f;
+
+    public void addOwl(Transform tran) => listOwl.Add(tran);
+
+    public void removeOwl(Transform tran)
+    {
+        try
+        {
+            listOwl.Remove(tran);
+            updateOwl();
+        }
+        catch (Exception e)
+        {
+            // The marker is a nicety: a failure here must never stop an owl.
+            World.Log.Write("owl warning update failed: " + e.Message);
+        }
+    }
+
+    public void updateOwl()
+    {
+        Transform? marker = Transform.Find(RunObjects.OwlWarning);
+        if (marker is null) return;
+        Transform? nearest = null;
+        float best = NoOwlBound;
+        for (int i = 0; i < listOwl.Count; i++)
+        {
+            float x = listOwl[i].Position.X;
+            if (x < best) { best = x; nearest = listOwl[i]; }
+        }
+        SpriteRenderer? sprite = marker.SceneObject.GetComponent<SpriteRenderer>();
+        Vector3 at = marker.Position;
+        if (nearest is null)
+        {
+            marker.Position = new Vector3(HiddenMarkerX, at.Y, at.Z);
+            if (sprite is not null) sprite.Enabled = false;
+            return;
+        }
+        float halfWidth = sprite?.Sprite is { } s ? s.WorldSize.X * marker.LossyScale.X / 2f : 0f;
+        marker.Position = new Vector3(ScreenRightEdge() - halfWidth, nearest.Position.Y, at.Z);
+        if (sprite is not null) sprite.Enabled = true;
+    }
+
+    /// <summary>The world x of the screen's right edge now.</summary>
+    internal float ScreenRightEdge()
+    {
+        Camera? cam = _camera ?? World.MainCamera;
+        if (cam is null) return Transform.Position.X;
+        return cam.ScreenToWorld(new Vector2(World.Screen.Width, 0f)).X;
+    }
+}
