@@ -1,4 +1,8 @@
 using NestRun.Engine;
+using NestRun.Game.Content.Scenes;
+using NestRun.Game.Foundation;
+using NestRun.Game.Run;
+using NestRun.Game.Screens;
 
 namespace NestRun.Game;
 
@@ -18,21 +22,31 @@ public static class GameEntry
     public static void Install(World world)
     {
         ArgumentNullException.ThrowIfNull(world);
+        world.AddScene(LoadingSceneName, LoadingScene.Build);
+        world.AddScene(GameSceneName, GameScene.Build);
     }
 
     /// <summary>The state of the current run, read from the scene and the saved state.</summary>
-    public static RunSnapshot Snapshot(World world) => new(
-        Level: world.Store.GetInt("nestrun_levelno", 1),
-        Score: world.Store.GetInt("nestrun_tmpscore"),
-        Best: world.Store.GetInt("nestrun_best"),
-        Coins: world.Store.GetInt("nestrun_coin"),
-        Dead: false,
-        Won: false,
-        MenuShown: false,
-        BirdX: 0f,
-        BirdY: 0f,
-        EggsLaid: 0);
-}
+    public static RunSnapshot Snapshot(World world)
+    {
+        ArgumentNullException.ThrowIfNull(world);
+        BirdManager2? bm = world.Find(RunObjects.BirdManager)?.GetComponent<BirdManager2>();
+        UIHandler? ui = world.Find(UIHandler.ObjectName)?.GetComponent<UIHandler>();
+        BirdBehaviour? bird = bm?.bb;
+        System.Numerics.Vector3 at = bird is null || bird.IsDestroyed ? default : bird.Transform.Position;
+        bool menu = ui is not null && (Shown(ui.reloadmenu) || Shown(ui.winmenu));
+        return new RunSnapshot(
+            Level: world.Store.GetInt(SavedKeys.LevelNo, 1),
+            Score: world.Store.GetInt(SavedKeys.TmpScore),
+            Best: world.Store.GetInt(SavedKeys.Best),
+            Coins: world.Store.GetInt(SavedKeys.Coin),
+            Dead: bird is not null && bird.isdead,
+            Won: bm is not null && bm.iswin,
+            MenuShown: menu,
+            BirdX: at.X,
+            BirdY: at.Y,
+            EggsLaid: bm?.EggsLaid ?? 0);
+    }
 
-/// <summary>One moment of a run as the simulation reports it.</summary>
-public readonly record struct RunSnapshot(int Level, int Score, int Best, int Coins, bool Dead, bool Won, bool MenuShown, float BirdX, float BirdY, int EggsLaid);
+    private static bool Shown(SceneObject? menu) => menu is not null && !menu.IsDestroyed && menu.ActiveInHierarchy;
+}

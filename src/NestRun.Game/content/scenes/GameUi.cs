@@ -1,0 +1,169 @@
+using System.Numerics;
+using NestRun.Engine;
+using NestRun.Game.Content.Art;
+using NestRun.Game.Content.Audio;
+using NestRun.Game.Screens;
+using static NestRun.Game.Content.Scenes.UiKit;
+
+namespace NestRun.Game.Content.Scenes;
+
+/// <summary>
+/// The game scene's screen: the in-play HUD (coins, score, level bar), the start overlay, the guide,
+/// and the level-end menus, all on one canvas laid out for a portrait phone.
+/// </summary>
+internal static class GameUi
+{
+    public const string CanvasName = UIHandler.ObjectName;
+    public const string StartButtonName = GameEntry.StartButtonName;
+    public const string CoinCounterName = "CoinCounter";
+    public const string CoinIconName = "CoinIcon";
+    public const string ProgressBarName = "ProgressBar";
+    public const string GuideName = "Guide";
+    public const string GuideImageName = "GuideImage";
+    public const string BurstColorProperty = "_Color";
+
+    private const float HudTop = 70f;
+
+    public static UIHandler Build(World world)
+    {
+        GameArt art = GameArt.Shared;
+        UiArt ui = art.Ui;
+
+        SceneObject canvasObj = world.CreateObject(CanvasName);
+        canvasObj.AddComponent<UiRect>().Stretch();
+        canvasObj.AddComponent<UiCanvas>().SortOrder = 10;
+        canvasObj.AddComponent<AudioSource>();
+        UIHandler h = canvasObj.AddComponent<UIHandler>();
+        Transform root = canvasObj.Transform;
+
+        GameSounds sounds = GameSounds.Shared;
+        h.deadsound = sounds.Death;
+        h.winclip = sounds.Win;
+        SetThemeLooks(h, art);
+
+        BuildPlayHud(world, h, root, ui);
+        BuildCoinCounter(world, h, root, ui);
+        BuildStartOverlay(world, h, root, ui);
+        BuildGuide(world, h, root, ui);
+        LevelEndMenus.Build(world, h, root, art);
+        return h;
+    }
+
+    private static void SetThemeLooks(UIHandler h, GameArt art)
+    {
+        int n = art.Themes.Count;
+        h.grassblocks = new Sprite[n];
+        h.groundblocks = new Sprite[n];
+        h.hardblocks = new Sprite[n];
+        h.blockBlastMat = new Material[n];
+        for (int i = 0; i < n; i++)
+        {
+            ThemeArt theme = art.Themes[i];
+            h.grassblocks[i] = theme.Grass;
+            h.groundblocks[i] = theme.Ground;
+            h.hardblocks[i] = theme.Hard;
+            var burst = new Material("BlockBurst_" + theme.Name);
+            burst.SetColor(BurstColorProperty, theme.Burst);
+            h.blockBlastMat[i] = burst;
+        }
+    }
+
+    /// <summary>The level bar with its two level badges and the running score under it, shown while playing.</summary>
+    private static void BuildPlayHud(World world, UIHandler h, Transform root, UiArt ui)
+    {
+        SceneObject bar = Node(world, ProgressBarName, root, Top, new Vector2(600f, 44f), new Vector2(0f, HudTop + 60f));
+        UiImage back = bar.AddComponent<UiImage>();
+        back.Sprite = ui.BarBack;
+        back.RaycastTarget = false;
+        UiImage fill = Image(world, "Fill", bar.Transform, ui.BarFill, Center, new Vector2(584f, 30f), Vector2.Zero);
+        fill.PreserveAspect = false;
+        fill.FillMethod = FillMethod.Horizontal;
+        fill.FillAmount = 0f;
+        UiSlider slider = bar.AddComponent<UiSlider>();
+        slider.Fill = fill;
+        h.slider = slider;
+
+        h.lefttxt = LevelBadge(world, "LevelNow", bar.Transform, ui, new Vector2(-340f, 0f), UiKit.Gold);
+        h.righttxt = LevelBadge(world, "LevelNext", bar.Transform, ui, new Vector2(340f, 0f), Color.FromBytes(150, 160, 210));
+
+        h.scoretxt = Text(world, "Score", bar.Transform, "0", 150f, Center, new Vector2(700f, 170f), new Vector2(0f, 150f), outline: 9f);
+    }
+
+    private static UiText LevelBadge(World world, string name, Transform parent, UiArt ui, Vector2 position, Color color)
+    {
+        UiImage badge = Image(world, name, parent, ui.Circle, Center, new Vector2(96f, 96f), position);
+        badge.Color = color;
+        return Text(world, "Number", badge.Transform, "1", 48f, Center, new Vector2(96f, 96f), new Vector2(0f, -2f), outline: 4f);
+    }
+
+    /// <summary>The coin counter sits at the top right on every screen of the level; collected coins fly to it.</summary>
+    private static void BuildCoinCounter(World world, UIHandler h, Transform root, UiArt ui)
+    {
+        UiImage pill = Panel(world, CoinCounterName, root, UiKit.Dim, 46f, TopRight, new Vector2(280f, 92f), new Vector2(-190f, HudTop));
+        Image(world, CoinIconName, pill.Transform, ui.IconCoin, Center, new Vector2(104f, 104f), new Vector2(-118f, 0f));
+        h.startxt = Text(world, "Coins", pill.Transform, "0", 56f, Center, new Vector2(190f, 92f), new Vector2(30f, -2f), outline: 4f);
+        h.startxt.Align = TextAlign.Center;
+        SceneObject target = world.CreateObject(CoinCounterTarget.ObjectName);
+        target.AddComponent<CoinCounterTarget>().counter = pill.Transform.Find(CoinIconName)!.SceneObject.GetComponent<UiRect>();
+    }
+
+    /// <summary>The start overlay: a tap anywhere starts the level.</summary>
+    private static void BuildStartOverlay(World world, UIHandler h, Transform root, UiArt ui)
+    {
+        UiButton start = Button(world, StartButtonName, root, null, Center, Vector2.Zero, Vector2.Zero, h.StartGame);
+        start.GetComponent<UiRect>()!.Stretch();
+        start.GetComponent<UiImage>()!.Color = Color.Clear;
+        h.startbtn = start.SceneObject;
+        Transform t = start.Transform;
+
+        UiImage logo = Image(world, "Logo", t, ui.Logo, Top, new Vector2(860f, 430f), new Vector2(0f, 470f));
+        logo.SceneObject.AddComponent<Animator>().DefaultClip = new AnimationClip("LogoIn", loop: false, new[] { Pop("") });
+
+        UiImage level = Panel(world, "LevelPill", t, UiKit.Dim, 50f, Top, new Vector2(420f, 100f), new Vector2(0f, 770f));
+        h.mainleveltxt = Text(world, "Level", level.Transform, "Level 1", 60f, Center, new Vector2(420f, 100f), new Vector2(0f, -2f), UiKit.Gold, 4f);
+
+        h.mainscoretxt = ScoreCard(world, "ScoreCard", t, ui, new Vector2(-210f, 960f), Color.White);
+        h.mainbesttxt = ScoreCard(world, "BestCard", t, ui, new Vector2(210f, 960f), UiKit.Gold);
+
+        UiImage play = Image(world, "PlayButton", t, ui.ButtonGreen, Bottom, new Vector2(420f, 164f), new Vector2(0f, -560f));
+        play.PreserveAspect = false;
+        Image(world, "Icon", play.Transform, ui.IconPlay, Center, new Vector2(96f, 96f), new Vector2(-120f, -8f));
+        Text(world, "Label", play.Transform, "PLAY", 72f, Center, new Vector2(260f, 164f), new Vector2(40f, -10f));
+        play.SceneObject.AddComponent<Animator>().DefaultClip = Pulse("PlayPulse");
+
+        UiImage hand = Image(world, "Hand", t, ui.IconHand, Bottom, new Vector2(150f, 150f), new Vector2(170f, -420f));
+        hand.SceneObject.AddComponent<Animator>().DefaultClip = new AnimationClip("HandTap", loop: true, new[]
+        {
+            Track("", AnimatedProperty.PositionY, (0f, -420f), (0.35f, -440f), (0.5f, -400f), (1f, -420f)),
+            Track("", AnimatedProperty.Scale, (0f, 1f), (0.35f, 0.9f), (0.5f, 1f)),
+        });
+        Text(world, "Hint", t, "Hold to lay eggs and climb!", 50f, Bottom, new Vector2(980f, 80f), new Vector2(0f, -300f), UiKit.Cream, 5f);
+    }
+
+    private static UiText ScoreCard(World world, string name, Transform parent, UiArt ui, Vector2 position, Color color)
+    {
+        UiImage card = Panel(world, name, parent, UiKit.Dim, 36f, Top, new Vector2(360f, 190f), position);
+        UiText text = Text(world, "Value", card.Transform, "", 58f, Center, new Vector2(360f, 190f), new Vector2(0f, -4f), color, 4f);
+        return text;
+    }
+
+    /// <summary>The three guide pages; each tap turns one, the third closes it.</summary>
+    private static void BuildGuide(World world, UIHandler h, Transform root, UiArt ui)
+    {
+        SceneObject guide = Shade(world, GuideName, root, UiKit.Dim);
+        guide.AddComponent<UiButton>().AddListener(h.ShowInstruction);
+        h.guide = guide;
+        h.guideimgs = new[] { ui.GuidePage1, ui.GuidePage2, ui.GuidePage3 };
+        Sprite first = h.guideimgs[0];
+        UiImage page = Image(world, GuideImageName, guide.Transform, first, Center, new Vector2(first.Rect.Width, first.Rect.Height), new Vector2(0f, -80f));
+        page.SceneObject.AddComponent<Animator>().DefaultClip = new AnimationClip("GuideIn", loop: false, new[] { Pop("") });
+        h.guideimg = page.SceneObject;
+        h.instruction = page.SceneObject;
+        Text(world, "HowTo", guide.Transform, "HOW TO PLAY", 90f, Center, new Vector2(900f, 120f), new Vector2(0f, -460f), UiKit.Gold, 7f);
+        UiText next = Text(world, "TapHint", guide.Transform, "Tap to continue", 52f, Center, new Vector2(900f, 90f), new Vector2(0f, 360f), UiKit.Cream, 4f);
+        next.SceneObject.AddComponent<Animator>().DefaultClip = new AnimationClip("HintBlink", loop: true, new[]
+        {
+            Track("", AnimatedProperty.Alpha, (0f, 1f), (0.6f, 0.35f), (1.2f, 1f)),
+        });
+    }
+}

@@ -1,0 +1,154 @@
+using System.Numerics;
+using NestRun.Engine;
+using NestRun.Game.Content.Art;
+using NestRun.Game.Screens;
+using static NestRun.Game.Content.Scenes.UiKit;
+
+namespace NestRun.Game.Content.Scenes;
+
+/// <summary>The loss menu with its two entry animations, the win menu, and the tap-to-continue panel.</summary>
+internal static class LevelEndMenus
+{
+    public const string LossMenuName = "ReloadMenu";
+    public const string LossPanelName = "Panel";
+    public const string RevivalGroupName = "RevivalGroup";
+    public const string RevivalButtonName = "BtRevival";
+    public const string LossRetryName = "BtTryAgain";
+    public const string BestBadgeName = "NewBest";
+    public const string WinMenuName = "WinMenu";
+    public const string WinHomeName = "BtHome";
+    public const string ContinuePanelName = "PnContinue";
+    public const string ContinueIconName = "BirdIcon";
+
+    private static readonly Vector2 PanelSize = new(900f, 1100f);
+    private static readonly Vector2 BigButton = new(600f, 170f);
+
+    public static void Build(World world, UIHandler h, Transform root, GameArt art)
+    {
+        BuildLossMenu(world, h, root, art.Ui);
+        BuildWinMenu(world, h, root, art.Ui);
+        BuildContinuePanel(world, h, root, art);
+    }
+
+    private static void BuildLossMenu(World world, UIHandler h, Transform root, UiArt ui)
+    {
+        SceneObject menu = Shade(world, LossMenuName, root, Dim);
+        menu.SetActive(false);
+        h.reloadmenu = menu;
+        UiImage panel = Image(world, LossPanelName, menu.Transform, ui.Panel, Center, PanelSize, new Vector2(0f, 40f));
+        Transform p = panel.Transform;
+
+        Banner(world, p, "OH NO!", Color.FromBytes(255, 112, 96));
+        Text(world, "LevelLabel", p, "LEVEL", 44f, Top, new Vector2(400f, 60f), new Vector2(0f, 200f), Muted, 0f);
+        h.reloadleveltxt = Text(world, "Level", p, "1", 96f, Top, new Vector2(400f, 110f), new Vector2(0f, 270f), Color.FromBytes(255, 150, 60), 6f);
+
+        h.reloadscoretxt = StatBox(world, "ScoreBox", p, "SCORE", new Vector2(-200f, 460f), Color.White);
+        h.reloadbesttxt = StatBox(world, "BestBox", p, "BEST", new Vector2(200f, 460f), Gold);
+
+        UiImage best = Image(world, BestBadgeName, p, ui.IconStar, Top, new Vector2(120f, 120f), new Vector2(330f, 360f));
+        Text(world, "Label", best.Transform, "NEW!", 40f, Center, new Vector2(200f, 60f), new Vector2(0f, 78f), Gold, 4f);
+        best.SceneObject.AddComponent<Animator>().DefaultClip = new AnimationClip("BestSpin", loop: true, new[]
+        {
+            Track("", AnimatedProperty.Rotation, (0f, -12f), (0.5f, 12f), (1f, -12f)),
+            Track("", AnimatedProperty.Scale, (0f, 1f), (0.5f, 1.15f), (1f, 1f)),
+        });
+        best.SceneObject.SetActive(false);
+        h.bestscoreparticle = best.SceneObject;
+
+        SceneObject revivalGroup = Node(world, RevivalGroupName, p, Top, new Vector2(800f, 260f), new Vector2(0f, 720f));
+        UiButton revive = LabelButton(world, RevivalButtonName, revivalGroup.Transform, ui.ButtonGreen, "REVIVE", ui.IconVideo, Center, BigButton, new Vector2(0f, -20f), h.onclickAdsRevival);
+        h.btRevival = revive;
+        Text(world, "Hint", revivalGroup.Transform, "Watch a video to fly on", 40f, Center, new Vector2(760f, 60f), new Vector2(0f, 100f), Muted, 0f);
+
+        LabelButton(world, LossRetryName, p, ui.ButtonOrange, "TRY AGAIN", ui.IconRetry, Top, BigButton, new Vector2(0f, 960f), h.ReloadGame);
+
+        // With the offer the panel pops in and the revival button bounces after it; without it the
+        // revival group stays hidden and the retry button takes its place.
+        Animator anim = menu.AddComponent<Animator>();
+        anim.MapTrigger(UIHandler.TriggerShowRevival, new AnimationClip(UIHandler.TriggerShowRevival, loop: false, new[]
+        {
+            Track("", AnimatedProperty.Alpha, (0f, 0f), (0.2f, UiKit.Dim.A)),
+            Pop(LossPanelName),
+            Track(LossPanelName + "/" + RevivalGroupName, AnimatedProperty.Active, (0f, 1f)),
+            Pop(LossPanelName + "/" + RevivalGroupName + "/" + RevivalButtonName, 0.25f),
+            Track(LossPanelName + "/" + LossRetryName, AnimatedProperty.PositionY, (0f, 960f)),
+        }));
+        anim.MapTrigger(UIHandler.TriggerShowNotRevival, new AnimationClip(UIHandler.TriggerShowNotRevival, loop: false, new[]
+        {
+            Track("", AnimatedProperty.Alpha, (0f, 0f), (0.2f, UiKit.Dim.A)),
+            Pop(LossPanelName),
+            Track(LossPanelName + "/" + RevivalGroupName, AnimatedProperty.Active, (0f, 0f)),
+            Track(LossPanelName + "/" + LossRetryName, AnimatedProperty.PositionY, (0f, 760f)),
+            Pop(LossPanelName + "/" + LossRetryName, 0.25f),
+        }));
+    }
+
+    private static void BuildWinMenu(World world, UIHandler h, Transform root, UiArt ui)
+    {
+        SceneObject menu = Shade(world, WinMenuName, root, Dim);
+        menu.SetActive(false);
+        h.winmenu = menu;
+        UiImage panel = Image(world, LossPanelName, menu.Transform, ui.Panel, Center, PanelSize, new Vector2(0f, 40f));
+        Transform p = panel.Transform;
+
+        Banner(world, p, "YOU DID IT!", Color.FromBytes(90, 200, 110));
+        for (int i = 0; i < 3; i++)
+        {
+            float x = (i - 1) * 190f;
+            float y = i == 1 ? 230f : 260f;
+            UiImage star = Image(world, "Star" + i, p, ui.IconStar, Top, new Vector2(i == 1 ? 190f : 150f, i == 1 ? 190f : 150f), new Vector2(x, y));
+            star.SceneObject.AddComponent<Animator>().DefaultClip = new AnimationClip("StarIn" + i, loop: false, new[] { Pop("", 0.3f + 0.15f * i) });
+        }
+        Text(world, UIHandler.LevelCompleteName, p, "LEVEL 1", 92f, Top, new Vector2(800f, 110f), new Vector2(0f, 420f), Color.FromBytes(255, 150, 60), 6f);
+        Text(world, "Completed", p, "COMPLETED", 48f, Top, new Vector2(800f, 70f), new Vector2(0f, 500f), Muted, 0f);
+        h.winscoretxt = Text(world, "WinScore", p, "Score 0", 64f, Top, new Vector2(800f, 90f), new Vector2(0f, 590f), Color.White, 5f);
+
+        UiButton x2 = Button(world, UIHandler.DoubleCoinButtonName, p, ui.ButtonGreen, Top, new Vector2(640f, 170f), new Vector2(0f, 760f), h.onclickx2Coin);
+        Transform bt = x2.Transform;
+        Image(world, "Video", bt, ui.IconVideo, Center, new Vector2(96f, 96f), new Vector2(-230f, -8f));
+        Image(world, "Coin", bt, ui.IconCoin, Center, new Vector2(90f, 90f), new Vector2(-110f, -8f));
+        UiText earned = Text(world, UIHandler.DoubleCoinTextName, bt, "0", 64f, Center, new Vector2(170f, 170f), new Vector2(10f, -10f));
+        earned.Align = TextAlign.Left;
+        earned.Transform.LocalPosition = new Vector3(20f, -10f, 0f);
+        Text(world, "X2", bt, "x2", 72f, Center, new Vector2(150f, 170f), new Vector2(215f, -10f), Gold, 6f);
+        x2.SceneObject.AddComponent<Animator>().DefaultClip = Pulse("X2Pulse", 0.04f);
+
+        LabelButton(world, UIHandler.RetryButtonName, p, ui.ButtonBlue, "NEXT", ui.IconNext, Top, BigButton, new Vector2(0f, 960f), h.ReloadGame);
+        Button(world, WinHomeName, menu.Transform, ui.IconHome, Bottom, new Vector2(128f, 128f), new Vector2(0f, -140f), h.onclickContinue);
+
+        menu.AddComponent<Animator>().DefaultClip = new AnimationClip("WinIn", loop: false, new[]
+        {
+            Track("", AnimatedProperty.Alpha, (0f, 0f), (0.2f, UiKit.Dim.A)),
+            Pop(LossPanelName),
+        });
+    }
+
+    /// <summary>After a revival's reward: the bird's picture blinks where it will stand; a tap plays on.</summary>
+    private static void BuildContinuePanel(World world, UIHandler h, Transform root, GameArt art)
+    {
+        SceneObject panel = Shade(world, ContinuePanelName, root, Dim.WithAlpha(0.35f));
+        panel.SetActive(false);
+        h.pnContinue = panel;
+        // Child 0 is the bird's picture, placed over the revival point at the reward.
+        Sprite bird = art.Characters[0].Idle[0];
+        float side = 1.2f * GameArt.PixelsPerUnit;
+        Image(world, ContinueIconName, panel.Transform, bird, TopLeft, new Vector2(side, side), new Vector2(540f, 960f));
+        Text(world, "Tap", panel.Transform, "TAP TO CONTINUE", 80f, Center, new Vector2(1000f, 120f), new Vector2(0f, -300f), Gold, 7f)
+            .SceneObject.AddComponent<Animator>().DefaultClip = Pulse("TapPulse", 0.08f);
+        panel.AddComponent<UiButton>().AddListener(h.revival);
+    }
+
+    /// <summary>The ribbon over a menu's panel.</summary>
+    private static void Banner(World world, Transform panel, string title, Color color)
+    {
+        UiImage ribbon = Panel(world, "Banner", panel, color, 50f, Top, new Vector2(720f, 150f), new Vector2(0f, 20f));
+        Text(world, "Title", ribbon.Transform, title, 84f, Center, new Vector2(700f, 150f), new Vector2(0f, -6f), Color.White, 7f);
+    }
+
+    private static UiText StatBox(World world, string name, Transform panel, string label, Vector2 position, Color color)
+    {
+        UiImage box = Panel(world, name, panel, Color.FromBytes(60, 70, 130).WithAlpha(0.9f), 36f, Top, new Vector2(340f, 190f), position);
+        Text(world, "Label", box.Transform, label, 40f, Center, new Vector2(320f, 60f), new Vector2(0f, -50f), Color.FromBytes(190, 200, 240), 0f);
+        return Text(world, "Value", box.Transform, "0", 80f, Center, new Vector2(320f, 100f), new Vector2(0f, 28f), color, 5f);
+    }
+}

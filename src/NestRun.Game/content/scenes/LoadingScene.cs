@@ -1,0 +1,51 @@
+using System.Numerics;
+using NestRun.Engine;
+using NestRun.Game.Content.Art;
+using NestRun.Game.Screens;
+using NestRun.Game.Sdk;
+using static NestRun.Game.Content.Scenes.UiKit;
+
+namespace NestRun.Game.Content.Scenes;
+
+/// <summary>The first scene: the logo, the loading bar, and the SDK's objects that live on after it.</summary>
+public static class LoadingScene
+{
+    public const string LoadingObjectName = "Loading";
+    public const string BarName = "LoadingBar";
+
+    public static void Build(World world)
+    {
+        ArgumentNullException.ThrowIfNull(world);
+        SdkObjects.Create(world);
+        UiArt ui = GameArt.Shared.Ui;
+
+        SceneObject cameraObj = world.CreateObject(Camera.MainCameraName);
+        Camera camera = cameraObj.AddComponent<Camera>();
+        camera.BackgroundTop = Color.FromBytes(92, 186, 255);
+        camera.BackgroundBottom = Color.FromBytes(255, 226, 160);
+
+        SceneObject canvas = world.CreateObject("LoadingCanvas");
+        canvas.AddComponent<UiRect>().Stretch();
+        canvas.AddComponent<UiCanvas>();
+        Transform root = canvas.Transform;
+
+        UiImage logo = Image(world, "Logo", root, ui.Logo, Center, new Vector2(900f, 450f), new Vector2(0f, -260f));
+        logo.SceneObject.AddComponent<Animator>().DefaultClip = new AnimationClip("LogoIn", loop: false, new[] { Pop("") });
+
+        SceneObject bar = Node(world, BarName, root, Bottom, new Vector2(720f, 56f), new Vector2(0f, -420f));
+        UiImage back = bar.AddComponent<UiImage>();
+        back.Sprite = ui.BarBack;
+        back.RaycastTarget = false;
+        UiImage fill = Image(world, "Fill", bar.Transform, ui.BarFill, Center, new Vector2(700f, 38f), Vector2.Zero);
+        fill.PreserveAspect = false;
+        fill.FillMethod = FillMethod.Horizontal;
+        fill.FillAmount = 0f;
+        UiSlider slider = bar.AddComponent<UiSlider>();
+        slider.MinValue = 0f;
+        slider.MaxValue = 1f;
+        slider.Fill = fill;
+        Text(world, "Label", root, "Loading...", 56f, Bottom, new Vector2(720f, 80f), new Vector2(0f, -330f), Color.White, 5f);
+
+        world.CreateObject(LoadingObjectName).AddComponent<Loading>().processbar = slider;
+    }
+}

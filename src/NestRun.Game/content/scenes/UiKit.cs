@@ -1,0 +1,119 @@
+using System.Numerics;
+using NestRun.Engine;
+
+namespace NestRun.Game.Content.Scenes;
+
+/// <summary>
+/// Small builders for the screens' UI elements, in reference pixels (1080 x 1920, y down). An anchor
+/// is a point of the parent's rectangle; the position is the element's pivot offset from it.
+/// </summary>
+internal static class UiKit
+{
+    public static readonly Vector2 TopLeft = new(0f, 0f);
+    public static readonly Vector2 Top = new(0.5f, 0f);
+    public static readonly Vector2 TopRight = new(1f, 0f);
+    public static readonly Vector2 Center = new(0.5f, 0.5f);
+    public static readonly Vector2 Bottom = new(0.5f, 1f);
+
+    /// <summary>Dark outline colour of every white label.</summary>
+    public static readonly Color Ink = Color.FromBytes(40, 48, 92);
+    public static readonly Color Dim = Color.FromBytes(18, 22, 48).WithAlpha(0.62f);
+    public static readonly Color Gold = Color.FromBytes(255, 214, 64);
+    public static readonly Color Cream = Color.FromBytes(255, 248, 230);
+    public static readonly Color Muted = Color.FromBytes(118, 124, 168);
+
+    public static SceneObject Node(World world, string name, Transform parent, Vector2 anchor, Vector2 size, Vector2 position)
+    {
+        SceneObject o = world.CreateObject(name, parent);
+        UiRect r = o.AddComponent<UiRect>();
+        r.AnchorMin = anchor;
+        r.AnchorMax = anchor;
+        r.Pivot = new Vector2(0.5f, 0.5f);
+        r.Size = size;
+        r.Position = position;
+        return o;
+    }
+
+    /// <summary>An element that fills its parent.</summary>
+    public static SceneObject Fill(World world, string name, Transform parent)
+    {
+        SceneObject o = world.CreateObject(name, parent);
+        o.AddComponent<UiRect>().Stretch();
+        return o;
+    }
+
+    /// <summary>A full-screen shade that also keeps the pointer from what lies under it.</summary>
+    public static SceneObject Shade(World world, string name, Transform parent, Color color)
+    {
+        SceneObject o = Fill(world, name, parent);
+        o.AddComponent<UiImage>().Color = color;
+        return o;
+    }
+
+    public static UiImage Image(World world, string name, Transform parent, Sprite? sprite, Vector2 anchor, Vector2 size, Vector2 position)
+    {
+        SceneObject o = Node(world, name, parent, anchor, size, position);
+        UiImage image = o.AddComponent<UiImage>();
+        image.Sprite = sprite;
+        image.PreserveAspect = sprite is not null;
+        image.RaycastTarget = false;
+        return image;
+    }
+
+    /// <summary>A flat rounded panel of one colour.</summary>
+    public static UiImage Panel(World world, string name, Transform parent, Color color, float radius, Vector2 anchor, Vector2 size, Vector2 position)
+    {
+        UiImage image = Image(world, name, parent, null, anchor, size, position);
+        image.Color = color;
+        image.CornerRadius = radius;
+        return image;
+    }
+
+    public static UiText Text(World world, string name, Transform parent, string text, float fontSize, Vector2 anchor, Vector2 size, Vector2 position, Color? color = null, float outline = 5f)
+    {
+        SceneObject o = Node(world, name, parent, anchor, size, position);
+        UiText t = o.AddComponent<UiText>();
+        t.Text = text;
+        t.FontSize = fontSize;
+        t.Color = color ?? Color.White;
+        if (outline > 0f)
+        {
+            UiOutline line = o.AddComponent<UiOutline>();
+            line.Color = Ink;
+            line.Distance = outline;
+        }
+        return t;
+    }
+
+    public static UiButton Button(World world, string name, Transform parent, Sprite? sprite, Vector2 anchor, Vector2 size, Vector2 position, Action onClick)
+    {
+        SceneObject o = Node(world, name, parent, anchor, size, position);
+        UiImage image = o.AddComponent<UiImage>();
+        image.Sprite = sprite;
+        UiButton button = o.AddComponent<UiButton>();
+        button.AddListener(onClick);
+        return button;
+    }
+
+    /// <summary>A button with a label and an optional icon on its left.</summary>
+    public static UiButton LabelButton(World world, string name, Transform parent, Sprite sprite, string label, Sprite? icon, Vector2 anchor, Vector2 size, Vector2 position, Action onClick)
+    {
+        UiButton button = Button(world, name, parent, sprite, anchor, size, position, onClick);
+        Transform t = button.Transform;
+        float textShift = icon is null ? 0f : size.Y * 0.32f;
+        if (icon is not null)
+            Image(world, "Icon", t, icon, Center, new Vector2(size.Y * 0.62f, size.Y * 0.62f), new Vector2(-size.X * 0.5f + size.Y * 0.55f, -6f));
+        Text(world, "Label", t, label, size.Y * 0.4f, Center, new Vector2(size.X - 2f * textShift, size.Y), new Vector2(textShift, -8f));
+        return button;
+    }
+
+    public static AnimationTrack Track(string path, AnimatedProperty property, params (float Time, float Value)[] keys) => new(path, property, keys);
+
+    /// <summary>A pop-in: the element grows past its size and settles.</summary>
+    public static AnimationTrack Pop(string path, float delay = 0f)
+        => Track(path, AnimatedProperty.Scale, (delay, 0f), (delay + 0.18f, 1.08f), (delay + 0.28f, 0.97f), (delay + 0.36f, 1f));
+
+    /// <summary>A slow breathing pulse for something to tap.</summary>
+    public static AnimationClip Pulse(string name, float amount = 0.06f)
+        => new(name, loop: true, new[] { Track("", AnimatedProperty.Scale, (0f, 1f), (0.5f, 1f + amount), (1f, 1f)) });
+}
