@@ -49,7 +49,9 @@ public sealed class AppCommandLine
 
     private int Bad(string message)
     {
-        _err.WriteLine($"{Program}: {message.TrimEnd('.')}; {SeeHelp}");
+        // Library messages may span lines; the user gets one.
+        string oneLine = string.Join(' ', message.Split(['\r', '\n'], StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries));
+        _err.WriteLine($"{Program}: {oneLine.TrimEnd('.')}; {SeeHelp}");
         return BadArguments;
     }
 
@@ -124,7 +126,11 @@ public sealed class AppCommandLine
         var frames = new Option<long?>("--frames") { Description = "Stop after this many frames.", HelpName = "N" };
         var seconds = new Option<float?>("--seconds") { Description = "Stop after this many frame-clock seconds.", HelpName = "S" };
         var until = new Option<string?>("--until") { Description = "Stop at death, win, menu (a level-end menu shown) or reload.", HelpName = "EVENT" };
-        until.AcceptOnlyFromAmong(UntilNames);
+        until.Validators.Add(r =>
+        {
+            string? v = r.GetValueOrDefault<string?>();
+            if (v is not null && Array.IndexOf(UntilNames, v) < 0) r.AddError($"--until '{v}' is not one of {string.Join(", ", UntilNames)}");
+        });
         var input = new Option<string?>("--input")
         {
             Description = "Pointer script: click:NAME@T, hold@T1-T2, tap@T separated by commas or spaces; @FILE reads a file. Times are seconds since the game scene first loaded.",
