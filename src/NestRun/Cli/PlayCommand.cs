@@ -1,6 +1,7 @@
 using NestRun.Desktop;
 using NestRun.Engine;
 using NestRun.Game;
+using NestRun.Plugins;
 using NestRun.Showcase;
 
 namespace NestRun.Cli;
@@ -19,6 +20,8 @@ public static class PlayCommand
             return AppCommandLine.Failed;
         }
         using var world = new World(new WorldOptions { DataFolder = settings.DataFolder, Seed = settings.Seed });
+        // The phone plugin's stand-ins belong to the window; headless runs take the plugin's failure paths.
+        PluginStandIns.RegisterAll(world);
         string first = InstallScenes(world, settings.Showcase);
         var host = new WindowHost(new WindowSettings
         {
