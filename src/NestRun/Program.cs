@@ -1,1 +1,3 @@
-return 0;
+using NestRun.Cli;
+
+return new AppCommandLine(Console.Out, Console.Error, PlayCommand.Run).Run(args);

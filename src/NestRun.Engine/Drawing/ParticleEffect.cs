@@ -27,6 +27,8 @@ public sealed class ParticleEffect : Renderer
         {
             _settings = value;
             Allocate();
+            // Settings given after the effect was added (scenes built in code) still play on awake.
+            if (value.PlayOnAwake && !IsPlaying && SceneObject is not null && !IsDestroyed && SceneObject.ActiveInHierarchy) Play();
         }
     }
 

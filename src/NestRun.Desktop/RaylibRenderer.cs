@@ -1,0 +1,100 @@
+using System.Numerics;
+using Raylib_cs;
+using NestRun.Engine;
+
+namespace NestRun.Desktop;
+
+/// <summary>
+/// Draws a world into the window's viewport: side bars, the camera's background gradient, the world's
+/// renderers, then the UI. Everything but the bars and background moves with the world's shake.
+/// </summary>
+public sealed unsafe class RaylibRenderer : IFrameRenderer, IDisposable
+{
+    public const string PausedTitle = "Paused";
+    public const string PausedHint = "Click or press Esc to resume";
+
+    private static readonly RlColor BarColor = new(18, 20, 28, 255);
+    private static readonly RlColor NoCameraColor = new(30, 34, 46, 255);
+    private static readonly RlColor Veil = new(10, 12, 20, 170);
+
+    private readonly TextureCache _textures = new();
+    private readonly TextPainter _text;
+    private readonly WorldPainter _world;
+    private readonly UiPainter _ui;
+
+    public RaylibRenderer(Action<string> log)
+    {
+        _text = new TextPainter(FontLocator.Find(FontLocator.FontFolders()), log);
+        _world = new WorldPainter(_textures, _text);
+        _ui = new UiPainter(_textures, _text, _world);
+    }
+
+    /// <summary>Where the game's picture goes this frame; the window host sets it before each frame.</summary>
+    public Viewport Viewport { get; set; }
+
+    public void Render(World world)
+    {
+        Viewport vp = Viewport;
+        Raylib.ClearBackground(BarColor);
+        if (vp.Width <= 0 || vp.Height <= 0) return;
+        Vector2 shake = world.Drawing.ShakeOffset;
+
+        Raylib.BeginScissorMode(vp.X, vp.Y, vp.Width, vp.Height);
+        if (world.MainCamera is { } cam)
+            Raylib.DrawRectangleGradientV(vp.X, vp.Y, vp.Width, vp.Height, cam.BackgroundTop.ToRaylib(), cam.BackgroundBottom.ToRaylib());
+        else
+            Raylib.DrawRectangle(vp.X, vp.Y, vp.Width, vp.Height, NoCameraColor);
+        _world.Draw(world, vp, shake);
+        _ui.Draw(world, vp, shake);
+        Raylib.EndScissorMode();
+        _textures.EndFrame();
+    }
+
+    /// <summary>The veil, title and hint drawn over a paused game.</summary>
+    public void DrawPaused()
+    {
+        Viewport vp = Viewport;
+        if (vp.Width <= 0 || vp.Height <= 0) return;
+        Raylib.DrawRectangle(vp.X, vp.Y, vp.Width, vp.Height, Veil);
+        float title = vp.Height * 0.07f, hint = vp.Height * 0.028f;
+        DrawCentred(PausedTitle, vp.CentreX, vp.CentreY - title, title);
+        DrawCentred(PausedHint, vp.CentreX, vp.CentreY + hint * 0.8f, hint);
+    }
+
+    private void DrawCentred(string line, float cx, float y, float size)
+    {
+        float w = _text.Measure(line, size);
+        var at = new Vector2(cx - w / 2f, y);
+        _world.DrawOutline(line, at, size, size * 0.05f, new RlColor(0, 0, 0, 200));
+        _text.Draw(line, at, size, new RlColor(255, 255, 255, 255));
+    }
+
+    public Picture? CaptureFrame()
+    {
+        Viewport vp = Viewport;
+        if (vp.Width <= 0 || vp.Height <= 0) return null;
+        Image screen = Raylib.LoadImageFromScreen();
+        try
+        {
+            // The screen image may be larger than the window on high-density displays.
+            float sx = screen.Width / (float)Math.Max(1, Raylib.GetScreenWidth());
+            float sy = screen.Height / (float)Math.Max(1, Raylib.GetScreenHeight());
+            Raylib.ImageCrop(ref screen, new Rectangle(vp.X * sx, vp.Y * sy, vp.Width * sx, vp.Height * sy));
+            Raylib.ImageFormat(ref screen, PixelFormat.UncompressedR8G8B8A8);
+            var bytes = new byte[screen.Width * screen.Height * 4];
+            new ReadOnlySpan<byte>(screen.Data, bytes.Length).CopyTo(bytes);
+            return new Picture(screen.Width, screen.Height, bytes, "screen");
+        }
+        finally
+        {
+            Raylib.UnloadImage(screen);
+        }
+    }
+
+    public void Dispose()
+    {
+        _world.Dispose();
+        _text.Dispose();
+        _textures.Dispose();
+    }
+}

@@ -1,0 +1,183 @@
+using System.Diagnostics;
+using System.Globalization;
+using System.Runtime.InteropServices;
+using Raylib_cs;
+using NestRun.Engine;
+
+namespace NestRun.Desktop;
+
+/// <summary>
+/// Runs a world in a portrait window: one <see cref="World.Tick"/> per drawn frame with the real time
+/// since the last (the engine caps it), the keys of the desktop (F11 full screen, M mute, F12
+/// screenshot, Esc pause), sound, and a pause that halts the frame clock.
+/// </summary>
+public sealed class WindowHost
+{
+    public const string NoDisplayMessage = "no display: neither DISPLAY nor WAYLAND_DISPLAY is set, so the window cannot open (use 'nestrun sim' to run headless)";
+    public const string WindowFailedMessage = "the window could not be opened: no usable display or graphics driver";
+    public const string ScreenshotFolder = "screenshots";
+    public const string ScreenshotSavedLine = "screenshot saved to {0}";
+    public const string ScreenshotFailedLine = "screenshot could not be saved to {0}: {1}";
+    private const int MinWidth = 180;
+    private const int MinHeight = 320;
+    private const int TargetFps = 60;
+
+    private readonly WindowSettings _settings;
+    private bool _paused;
+    private bool _wasFocused;
+    private volatile bool _closeRequested;
+
+    public WindowHost(WindowSettings settings)
+    {
+        _settings = settings;
+        ScreenshotRequested = SaveScreenshot;
+    }
+
+    /// <summary>What the screenshot key does; by default it saves the next frame as a PNG in the data folder.</summary>
+    public Action<World>? ScreenshotRequested { get; set; }
+
+    public bool Paused => _paused;
+
+    /// <summary>Why no window can open here, or null when a display may exist.</summary>
+    public static string? DisplayProblem(Func<string, string?> environment)
+    {
+        if (OperatingSystem.IsWindows() || OperatingSystem.IsMacOS()) return null;
+        bool x11 = !string.IsNullOrEmpty(environment("DISPLAY"));
+        bool wayland = !string.IsNullOrEmpty(environment("WAYLAND_DISPLAY"));
+        return x11 || wayland ? null : NoDisplayMessage;
+    }
+
+    /// <summary>Opens the window, starts <paramref name="firstScene"/> and runs until the window closes; 0, or 1 when no window opens.</summary>
+    public int Run(World world, string firstScene, TextWriter stderr)
+    {
+        string? problem = DisplayProblem(Environment.GetEnvironmentVariable);
+        if (problem is not null)
+        {
+            stderr.WriteLine($"nestrun: {problem}");
+            return 1;
+        }
+
+        Raylib.SetTraceLogLevel(TraceLogLevel.Error);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
+        using var capture = new NativeCaptureGuard();
+        capture.Enter();
+        Raylib.InitWindow(_settings.Width, _settings.Height, WindowSettings.Title);
+        capture.Exit();
+        if (!Raylib.IsWindowReady())
+        {
+            stderr.WriteLine($"nestrun: {WindowFailedMessage}");
+            return 1;
+        }
+        try
+        {
+            Raylib.SetExitKey(KeyboardKey.Null);
+            Raylib.SetWindowMinSize(MinWidth, MinHeight);
+            Raylib.SetTargetFPS(TargetFps);
+            // Trails and mirrored sprites wind either way; nothing 2D wants faces culled.
+            Rlgl.DisableBackfaceCulling();
+            if (_settings.Fullscreen) Raylib.ToggleBorderlessWindowed();
+            Loop(world, firstScene);
+        }
+        finally
+        {
+            Raylib.CloseWindow();
+        }
+        return 0;
+    }
+
+    private void Loop(World world, string firstScene)
+    {
+        using var renderer = new RaylibRenderer(world.Log.Write);
+        using var audio = new RaylibAudio(world.Log);
+        var input = new DesktopInput();
+        world.Renderer = renderer;
+        world.InputSource = input;
+        world.Audio.Muted = _settings.Muted;
+        world.StartScene(firstScene);
+
+        // Ctrl+C or a polite kill closes the window the normal way, so the saved state is written.
+        using PosixSignalRegistration interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, RequestClose);
+        using PosixSignalRegistration terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, RequestClose);
+
+        var clock = Stopwatch.StartNew();
+        double last = clock.Elapsed.TotalSeconds;
+        while (!Raylib.WindowShouldClose() && !_closeRequested)
+        {
+            HandleKeys(world, input);
+            var vp = Viewport.ForWindow(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+            renderer.Viewport = vp;
+            input.Viewport = vp;
+            world.Screen.Resize(vp.Width, vp.Height);
+
+            double now = clock.Elapsed.TotalSeconds;
+            float delta = (float)Math.Min(now - last, Clock.MaxDelta);
+            last = now;
+
+            Raylib.BeginDrawing();
+            if (_paused)
+            {
+                renderer.Render(world);
+                renderer.DrawPaused();
+            }
+            else
+            {
+                world.Tick(delta);
+            }
+            Raylib.EndDrawing();
+            audio.Update(world, silenced: _paused);
+        }
+        world.Renderer = null;
+        world.InputSource = null;
+    }
+
+    private void RequestClose(PosixSignalContext context)
+    {
+        context.Cancel = true;
+        _closeRequested = true;
+    }
+
+    private void HandleKeys(World world, DesktopInput input)
+    {
+        if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleBorderlessWindowed();
+        if (Raylib.IsKeyPressed(KeyboardKey.M)) world.Audio.Muted = !world.Audio.Muted;
+        if (Raylib.IsKeyPressed(KeyboardKey.F12)) ScreenshotRequested?.Invoke(world);
+
+        // Losing focus pauses; a window that never had focus (no window manager) plays on.
+        bool focused = Raylib.IsWindowFocused();
+        bool lostFocus = _wasFocused && !focused;
+        _wasFocused = focused;
+        if (_paused)
+        {
+            bool click = Raylib.IsMouseButtonPressed(MouseButton.Left) || Raylib.GetTouchPointCount() > 0;
+            if (Raylib.IsKeyPressed(KeyboardKey.Escape) || click)
+            {
+                _paused = false;
+                // The click that resumes belongs to the pause, not to the game.
+                input.IgnoreCurrentPress();
+            }
+            return;
+        }
+        if (Raylib.IsKeyPressed(KeyboardKey.Escape) || lostFocus) _paused = true;
+    }
+
+    /// <summary>Asks for the next drawn frame and writes it to the data folder's screenshots.</summary>
+    public static void SaveScreenshot(World world)
+    {
+        world.Capture.Request(picture =>
+        {
+            if (picture is null) return;
+            string folder = Path.Combine(world.DataFolder ?? Environment.CurrentDirectory, ScreenshotFolder);
+            string path = Path.Combine(folder, $"nestrun-{DateTime.Now.ToString("yyyyMMdd-HHmmss-fff", CultureInfo.InvariantCulture)}.png");
+            try
+            {
+                Directory.CreateDirectory(folder);
+                File.WriteAllBytes(path, picture.EncodePng());
+                world.Log.Write(string.Format(CultureInfo.InvariantCulture, ScreenshotSavedLine, path));
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                world.Log.Write(string.Format(CultureInfo.InvariantCulture, ScreenshotFailedLine, path, e.Message));
+            }
+        });
+    }
+}

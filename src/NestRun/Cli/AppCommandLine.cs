@@ -1,0 +1,293 @@
+using System.CommandLine;
+using System.CommandLine.Help;
+using System.CommandLine.Parsing;
+using NestRun.Engine;
+
+namespace NestRun.Cli;
+
+/// <summary>
+/// The executable's commands: play (the default), sim and prefs. A bad argument gets one clear line on
+/// standard error and exit code 2; every command answers --help.
+/// </summary>
+public sealed class AppCommandLine
+{
+    public const int Ok = 0;
+    public const int Failed = 1;
+    public const int BadArguments = 2;
+    private const string Program = "nestrun";
+    private const string SeeHelp = "see --help";
+
+    private static readonly string[] UntilNames = { "death", "win", "menu", "reload" };
+
+    private readonly TextWriter _out;
+    private readonly TextWriter _err;
+    private readonly Func<PlaySettings, TextWriter, int> _play;
+
+    /// <param name="play">Opens the window; tests pass a stand-in that records what it was given.</param>
+    public AppCommandLine(TextWriter stdout, TextWriter stderr, Func<PlaySettings, TextWriter, int> play)
+    {
+        _out = stdout;
+        _err = stderr;
+        _play = play;
+    }
+
+    public int Run(string[] args)
+    {
+        RootCommand root = Build();
+        ParseResult parsed = root.Parse(args);
+        if (parsed.Errors.Count > 0 && parsed.Action is not HelpAction) return Bad(parsed.Errors[0].Message);
+        try
+        {
+            return parsed.Invoke(new InvocationConfiguration { Output = _out, Error = _err, EnableDefaultExceptionHandler = false });
+        }
+        catch (SimException e)
+        {
+            _err.WriteLine($"{Program}: {e.Message}");
+            return Failed;
+        }
+    }
+
+    private int Bad(string message)
+    {
+        // Library messages may span lines; the user gets one.
+        string oneLine = string.Join(' ', message.Split(['\r', '\n'], StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries));
+        _err.WriteLine($"{Program}: {oneLine.TrimEnd('.')}; {SeeHelp}");
+        return BadArguments;
+    }
+
+    private RootCommand Build()
+    {
+        var root = new RootCommand("NestRun: a one-touch game. Hold to lay eggs and climb; reach the home to win.");
+        PlayOptions rootPlay = AddPlayOptions(root);
+        root.SetAction(p => Play(p, rootPlay));
+
+        var play = new Command("play", "Open the game's window (the default command).");
+        PlayOptions playOptions = AddPlayOptions(play);
+        play.SetAction(p => Play(p, playOptions));
+        root.Subcommands.Add(play);
+
+        root.Subcommands.Add(BuildSim());
+        root.Subcommands.Add(BuildPrefs());
+        return root;
+    }
+
+    // ---- play ----
+
+    private sealed record PlayOptions(Option<string?> DataDir, Option<int?> Seed, Option<string?> Window, Option<bool> Fullscreen, Option<bool> Mute, Option<bool> Showcase);
+
+    private static PlayOptions AddPlayOptions(Command c)
+    {
+        var o = new PlayOptions(
+            DataDirOption(),
+            SeedOption(),
+            new Option<string?>("--window") { Description = "Window size WIDTHxHEIGHT (default 540x960).", HelpName = "WxH" },
+            new Option<bool>("--fullscreen") { Description = "Start in borderless full screen (F11 toggles)." },
+            new Option<bool>("--mute") { Description = "Start with sound off (M toggles)." },
+            new Option<bool>("--showcase") { Description = "Show every kind of drawing and UI instead of the game." });
+        o.Window.Validators.Add(r =>
+        {
+            string? v = r.GetValueOrDefault<string?>();
+            if (!WindowSize.TryParse(v, out _))
+                r.AddError($"--window '{v}' is not WIDTHxHEIGHT with sides from {WindowSize.MinSide} to {WindowSize.MaxSide}, as in 540x960");
+        });
+        c.Options.Add(o.DataDir);
+        c.Options.Add(o.Seed);
+        c.Options.Add(o.Window);
+        c.Options.Add(o.Fullscreen);
+        c.Options.Add(o.Mute);
+        c.Options.Add(o.Showcase);
+        return o;
+    }
+
+    private int Play(ParseResult p, PlayOptions o)
+    {
+        WindowSize.TryParse(p.GetValue(o.Window), out WindowSize size);
+        var settings = new PlaySettings
+        {
+            DataFolder = DataFolder.Resolve(p.GetValue(o.DataDir)),
+            Seed = p.GetValue(o.Seed),
+            Width = size.Width > 0 ? size.Width : PlaySettings.DefaultWidth,
+            Height = size.Height > 0 ? size.Height : PlaySettings.DefaultHeight,
+            Fullscreen = p.GetValue(o.Fullscreen),
+            Muted = p.GetValue(o.Mute),
+            Showcase = p.GetValue(o.Showcase),
+        };
+        return _play(settings, _err);
+    }
+
+    // ---- sim ----
+
+    private Command BuildSim()
+    {
+        var sim = new Command("sim", "Run the game headless with a fixed frame step and scripted input.");
+        Option<string?> dataDir = DataDirOption();
+        Option<int?> seed = SeedOption();
+        var fps = new Option<int>("--fps") { Description = "Frames per frame-clock second.", DefaultValueFactory = _ => 60, HelpName = "F" };
+        var frames = new Option<long?>("--frames") { Description = "Stop after this many frames.", HelpName = "N" };
+        var seconds = new Option<float?>("--seconds") { Description = "Stop after this many frame-clock seconds.", HelpName = "S" };
+        var until = new Option<string?>("--until") { Description = "Stop at death, win, menu (a level-end menu shown) or reload.", HelpName = "EVENT" };
+        until.Validators.Add(r =>
+        {
+            string? v = r.GetValueOrDefault<string?>();
+            if (v is not null && Array.IndexOf(UntilNames, v) < 0) r.AddError($"--until '{v}' is not one of {string.Join(", ", UntilNames)}");
+        });
+        var input = new Option<string?>("--input")
+        {
+            Description = "Pointer script: click:NAME@T, hold@T1-T2, tap@T separated by commas or spaces; @FILE reads a file. Times are seconds since the game scene first loaded.",
+            HelpName = "SCRIPT",
+        };
+        var autostart = new Option<bool>("--autostart") { Description = "Press the start button whenever the game scene shows it." };
+        var log = new Option<string?>("--log") { Description = "Copy the log to this file.", HelpName = "FILE" };
+        var json = new Option<bool>("--json") { Description = "Print one JSON summary object." };
+
+        fps.Validators.Add(r =>
+        {
+            int v = r.GetValueOrDefault<int>();
+            if (v < 1 || v > 1000) r.AddError($"--fps {v} is not from 1 to 1000");
+        });
+        frames.Validators.Add(r =>
+        {
+            if (r.GetValueOrDefault<long?>() is < 1) r.AddError("--frames must be at least 1");
+        });
+        seconds.Validators.Add(r =>
+        {
+            if (r.GetValueOrDefault<float?>() is float s && !(s > 0f && float.IsFinite(s))) r.AddError("--seconds must be a positive number");
+        });
+        sim.Validators.Add(r =>
+        {
+            bool hasFrames = r.GetResult(frames) is not null, hasSeconds = r.GetResult(seconds) is not null, hasUntil = r.GetResult(until) is not null;
+            if (!hasFrames && !hasSeconds && !hasUntil) r.AddError("sim needs --frames N, --seconds S or --until EVENT");
+            else if (hasFrames && hasSeconds) r.AddError("give --frames or --seconds, not both");
+        });
+
+        foreach (Option option in new Option[] { dataDir, seed, fps, frames, seconds, until, input, autostart, log, json }) sim.Options.Add(option);
+
+        sim.SetAction(p =>
+        {
+            IReadOnlyList<InputItem> script;
+            try
+            {
+                script = p.GetValue(input) is { } text ? InputScript.FromArgument(text) : Array.Empty<InputItem>();
+            }
+            catch (FormatException e)
+            {
+                return Bad(e.Message);
+            }
+            var settings = new SimSettings
+            {
+                DataFolder = DataFolder.Resolve(p.GetValue(dataDir)),
+                Seed = p.GetValue(seed),
+                Fps = p.GetValue(fps),
+                Frames = p.GetValue(frames),
+                Seconds = p.GetValue(seconds),
+                Until = p.GetValue(until) is { } u ? Enum.Parse<SimEvent>(u, ignoreCase: true) : null,
+                Input = script,
+                Autostart = p.GetValue(autostart),
+                LogFile = p.GetValue(log),
+            };
+            SimResult result = SimRunner.Run(settings);
+            _out.WriteLine(p.GetValue(json) ? result.ToJson() : result.ToText());
+            if (settings.Until is { } wanted && !result.EventReached)
+            {
+                _err.WriteLine($"{Program}: sim stopped before '{wanted.ToString().ToLowerInvariant()}' happened");
+                return Failed;
+            }
+            return Ok;
+        });
+        return sim;
+    }
+
+    // ---- prefs ----
+
+    private Command BuildPrefs()
+    {
+        var prefs = new Command("prefs", "Read and edit the saved state of the data folder.");
+        Option<string?> dataDir = DataDirOption();
+        dataDir.Recursive = true;
+        prefs.Options.Add(dataDir);
+
+        var list = new Command("list", "Print every key as key, kind and value separated by tabs, sorted by key.");
+        list.SetAction(p =>
+        {
+            foreach (string line in OpenPrefs(p, dataDir).List()) _out.WriteLine(line);
+            return Ok;
+        });
+
+        var getKey = new Argument<string>("KEY") { Description = "The saved key." };
+        var get = new Command("get", "Print the value of a key.") { getKey };
+        get.SetAction(p =>
+        {
+            string key = p.GetValue(getKey)!;
+            string? value = OpenPrefs(p, dataDir).Get(key);
+            if (value is null)
+            {
+                _err.WriteLine($"{Program}: no saved key '{key}'");
+                return Failed;
+            }
+            _out.WriteLine(value);
+            return Ok;
+        });
+
+        var setKey = new Argument<string>("KEY") { Description = "The saved key." };
+        var setValue = new Argument<string>("VALUE") { Description = "The value to store." };
+        var asInt = new Option<bool>("--int") { Description = "Store as an integer." };
+        var asFloat = new Option<bool>("--float") { Description = "Store as a float." };
+        var asString = new Option<bool>("--string") { Description = "Store as a string." };
+        var set = new Command("set", "Store a value; without a kind flag an existing key keeps its kind and a new one is read from the value.")
+        {
+            setKey, setValue, asInt, asFloat, asString,
+        };
+        set.Validators.Add(r =>
+        {
+            int kinds = (r.GetValue(asInt) ? 1 : 0) + (r.GetValue(asFloat) ? 1 : 0) + (r.GetValue(asString) ? 1 : 0);
+            if (kinds > 1) r.AddError("give at most one of --int, --float and --string");
+        });
+        set.SetAction(p =>
+        {
+            PrefsKind kind = p.GetValue(asInt) ? PrefsKind.Int : p.GetValue(asFloat) ? PrefsKind.Float : p.GetValue(asString) ? PrefsKind.String : PrefsKind.Auto;
+            try
+            {
+                OpenPrefs(p, dataDir).Set(p.GetValue(setKey)!, p.GetValue(setValue)!, kind);
+            }
+            catch (FormatException e)
+            {
+                return Bad(e.Message);
+            }
+            return Ok;
+        });
+
+        var deleteKey = new Argument<string>("KEY") { Description = "The saved key." };
+        var delete = new Command("delete", "Delete a key.") { deleteKey };
+        delete.SetAction(p =>
+        {
+            string key = p.GetValue(deleteKey)!;
+            if (OpenPrefs(p, dataDir).Delete(key)) return Ok;
+            _err.WriteLine($"{Program}: no saved key '{key}'");
+            return Failed;
+        });
+
+        prefs.Subcommands.Add(list);
+        prefs.Subcommands.Add(get);
+        prefs.Subcommands.Add(set);
+        prefs.Subcommands.Add(delete);
+        return prefs;
+    }
+
+    private PrefsTool OpenPrefs(ParseResult p, Option<string?> dataDir)
+    {
+        // Problems reading the file go to standard error, never into the game's own log.
+        var log = new Log(null, toStandardError: false);
+        log.LineWritten += line => _err.WriteLine($"{Program}: {line}");
+        return new PrefsTool(DataFolder.Resolve(p.GetValue(dataDir)), log);
+    }
+
+    // ---- shared options ----
+
+    private static Option<string?> DataDirOption() => new("--data-dir")
+    {
+        Description = $"Folder of saved state, log and screenshots (else ${DataFolder.EnvironmentVariable}, else the platform's per-user data folder).",
+        HelpName = "D",
+    };
+
+    private static Option<int?> SeedOption() => new("--seed") { Description = "Seed of the game's random numbers (default: the clock).", HelpName = "N" };
+}

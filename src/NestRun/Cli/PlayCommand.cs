@@ -1,0 +1,45 @@
+using NestRun.Desktop;
+using NestRun.Engine;
+using NestRun.Game;
+using NestRun.Plugins;
+using NestRun.Showcase;
+
+namespace NestRun.Cli;
+
+/// <summary>`play`: the game (or the showcase) in a window.</summary>
+public static class PlayCommand
+{
+    public const string NoGameLine = "the game's scenes are not part of this build; showing the showcase";
+
+    public static int Run(PlaySettings settings, TextWriter stderr)
+    {
+        // Checked before anything is created, so a machine without a display gets one clear line.
+        if (WindowHost.DisplayProblem(Environment.GetEnvironmentVariable) is { } problem)
+        {
+            stderr.WriteLine($"nestrun: {problem}");
+            return AppCommandLine.Failed;
+        }
+        using var world = new World(new WorldOptions { DataFolder = settings.DataFolder, Seed = settings.Seed });
+        // The phone plugin's stand-ins belong to the window; headless runs take the plugin's failure paths.
+        PluginStandIns.RegisterAll(world);
+        string first = InstallScenes(world, settings.Showcase);
+        var host = new WindowHost(new WindowSettings
+        {
+            Width = settings.Width,
+            Height = settings.Height,
+            Fullscreen = settings.Fullscreen,
+            Muted = settings.Muted,
+        });
+        return host.Run(world, first, stderr);
+    }
+
+    /// <summary>Registers the scenes and answers the one to open first.</summary>
+    public static string InstallScenes(World world, bool showcase)
+    {
+        GameEntry.Install(world);
+        if (!showcase && world.HasScene(GameEntry.LoadingSceneName)) return GameEntry.LoadingSceneName;
+        if (!showcase) world.Log.Write(NoGameLine);
+        ShowcaseScene.Install(world);
+        return ShowcaseScene.Name;
+    }
+}
