@@ -84,7 +84,7 @@ public sealed class EggBehaviour : Behaviour
 
     private void SetSpriteShown(bool shown)
     {
-        SpriteRenderer? sprite = GetComponent<SpriteRenderer>();
+        SpriteRenderer? sprite = GetComponentInChildren<SpriteRenderer>(includeInactive: true);
         if (sprite is not null) sprite.Enabled = shown;
     }
 

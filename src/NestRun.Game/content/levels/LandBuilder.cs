@@ -1,0 +1,126 @@
+using System.Numerics;
+using NestRun.Engine;
+using NestRun.Game.Run;
+
+namespace NestRun.Game.Content.Levels;
+
+/// <summary>
+/// Turns a parsed land segment into an inactive template object: a root with its land behaviour and
+/// safe point, the pieces under it, floor cells merged into runs, coins gathered in "CoinGroup".
+/// </summary>
+public sealed class LandBuilder
+{
+    /// <summary>How far the ground under the floor row reaches down, so no sky shows below the land.</summary>
+    public const float GroundDepth = 7f;
+    public const float PlatformTriggerDistance = 7f;
+
+    private readonly List<LandPiece> _floor = new();
+    private readonly List<LandPiece> _platforms = new();
+    private readonly List<LandPiece> _targets = new();
+    private SceneObject? _coinGroup;
+
+    private LandBuilder(World world, PieceTemplates templates, LandSegment segment, SceneObject root)
+    {
+        World = world;
+        Templates = templates;
+        Segment = segment;
+        Root = root;
+    }
+
+    public World World { get; }
+    public PieceTemplates Templates { get; }
+    public LandSegment Segment { get; }
+    public SceneObject Root { get; }
+
+    /// <summary>Builds the segment under <paramref name="holder"/>, as a land with its own behaviour (or a plain group when <paramref name="asLand"/> is false).</summary>
+    public static SceneObject Build(World world, PieceTemplates templates, LandSegment segment, string name, Transform? holder, Vector3 position)
+    {
+        SceneObject root = world.CreateObject(name, holder);
+        root.Transform.Position = position;
+        var builder = new LandBuilder(world, templates, segment, root);
+        foreach (LandPiece p in segment.Pieces) LandPieces.Table[p.Symbol](builder, p);
+        builder.Finish();
+        return root;
+    }
+
+    public bool IsSolid(int column, int row) => LandPieces.IsSolid(Segment.At(column, row));
+
+    public SceneObject Place(SceneObject template, LandPiece p, Transform? under = null)
+    {
+        Transform parent = under ?? Root.Transform;
+        Vector3 at = Root.Transform.TransformPoint(LandPieces.Local(p));
+        return World.Instantiate(template, at, template.Transform.Rotation, parent);
+    }
+
+    public void AddFloorCell(LandPiece p) => _floor.Add(p);
+
+    public void PlaceCoin(LandPiece p)
+    {
+        _coinGroup ??= World.CreateObject(RunObjects.CoinGroup, Root.Transform);
+        Place(Templates.Coin, p, _coinGroup.Transform);
+    }
+
+    public void QueuePlatform(LandPiece p) => _platforms.Add(p);
+
+    public void QueuePlatformTarget(LandPiece p) => _targets.Add(p);
+
+    private void Finish()
+    {
+        MergeFloor();
+        PairPlatforms();
+        var land = Root.AddComponent<LandBehaviour2>();
+        land.landwidth = Segment.WorldWidth;
+        SceneObject safe = World.CreateObject("SafePoint", Root.Transform);
+        safe.Transform.LocalPosition = Segment.SafePoint;
+        land.safePoint = safe.Transform;
+        land.coinGroup = _coinGroup;
+    }
+
+    private void MergeFloor()
+    {
+        _floor.Sort(static (a, b) => a.Row != b.Row ? a.Row.CompareTo(b.Row) : a.Column.CompareTo(b.Column));
+        int i = 0;
+        while (i < _floor.Count)
+        {
+            int j = i;
+            while (j + 1 < _floor.Count && _floor[j + 1].Row == _floor[i].Row && _floor[j + 1].Column == _floor[j].Column + 1) j++;
+            PlaceFloorRun(_floor[i], j - i + 1);
+            i = j + 1;
+        }
+    }
+
+    private void PlaceFloorRun(LandPiece first, int cells)
+    {
+        float width = cells * LandSegment.Cell;
+        Vector3 left = LandSegment.CellCentre(first.Column, first.Row);
+        Vector3 centre = new(left.X - LandSegment.Cell / 2f + width / 2f, left.Y, 0f);
+        SceneObject run = World.Instantiate(Templates.Floor, Root.Transform.TransformPoint(centre), 0f, Root.Transform);
+        BoxCollider? box = run.GetComponent<BoxCollider>();
+        if (box is not null) box.Size = new Vector2(width, LandSegment.Cell);
+        SpriteRenderer? top = run.GetComponent<SpriteRenderer>();
+        if (top is not null) top.Size = new Vector2(width, LandSegment.Cell);
+        if (run.Transform.ChildCount > 0)
+        {
+            Transform ground = run.Transform.GetChild(0);
+            ground.LocalPosition = new Vector3(0f, -LandSegment.Cell / 2f - GroundDepth / 2f, 0f);
+            SpriteRenderer? fill = ground.SceneObject.GetComponent<SpriteRenderer>();
+            if (fill is not null) fill.Size = new Vector2(width, GroundDepth);
+        }
+    }
+
+    /// <summary>The k-th platform of the grid, in reading order, glides to the k-th target.</summary>
+    private void PairPlatforms()
+    {
+        for (int k = 0; k < _platforms.Count && k < _targets.Count; k++)
+        {
+            SceneObject platform = Place(Templates.Platform, _platforms[k]);
+            SceneObject target = World.CreateObject("PlatformTarget", Root.Transform);
+            target.Transform.LocalPosition = LandPieces.Local(_targets[k]);
+            MovingPlatfromBehaviour? glide = platform.GetComponent<MovingPlatfromBehaviour>();
+            if (glide is null) continue;
+            glide.target = target;
+            glide.movingType = MovingPlatfromBehaviour.ByDistanceX;
+            glide.triggerDistance = PlatformTriggerDistance;
+        }
+    }
+}

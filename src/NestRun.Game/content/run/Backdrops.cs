@@ -1,0 +1,51 @@
+using System.Numerics;
+using NestRun.Engine;
+using NestRun.Game.Content.Art;
+using NestRun.Game.Run;
+using static NestRun.Game.Content.Run.SceneKit;
+
+namespace NestRun.Game.Content.Run;
+
+/// <summary>The six theme backdrops (hills under a sky whose colours the level builder sets) and the colour tables.</summary>
+internal static class Backdrops
+{
+    public static readonly Vector3 HillsPlace = new(0f, -6.5f, 5f);
+
+    public static void Fill(World world, GameArt art, LevelHandler2 lh)
+    {
+        Transform cam = world.Find(RunObjects.MainCamera)!.Transform;
+        int themes = art.Themes.Count;
+        lh.gradientbg = new SceneObject[themes];
+        lh.themetopcolor = new Color[themes];
+        lh.thememidcolor = new Color[themes];
+        lh.themebotcolor = new Color[themes];
+        for (int i = 0; i < themes; i++)
+        {
+            ThemeArt theme = art.Themes[i];
+            SceneObject bg = Make(world, "Backdrop" + i, cam, HillsPlace);
+            SpriteRenderer hills = Draw(bg, art.Hills, RunTuning.Sorting.Hills, new Vector2(RunTuning.ViewWidth + 2f, 6f));
+            hills.Color = Color.Lerp(theme.Accent, Color.White, 0.35f);
+            var m = new Material("Sky" + i);
+            hills.Material = m;
+            bg.AddComponent<SkyBackdrop>();
+            bg.SetActive(false);
+            lh.gradientbg[i] = bg;
+            SkyColors sky = theme.Sky;
+            lh.themetopcolor[i] = sky.Top;
+            lh.thememidcolor[i] = Color.Lerp(sky.Top, sky.Bottom, 0.5f);
+            lh.themebotcolor[i] = sky.Bottom;
+        }
+
+        int sets = art.Theme0ColorSets.Count;
+        lh.topcolor = new Color[sets];
+        lh.midcolor = new Color[sets];
+        lh.botcolor = new Color[sets];
+        for (int c = 0; c < sets; c++)
+        {
+            SkyColors s = art.Theme0ColorSets[c];
+            lh.topcolor[c] = s.Top;
+            lh.midcolor[c] = Color.Lerp(s.Top, s.Bottom, 0.5f);
+            lh.botcolor[c] = s.Bottom;
+        }
+    }
+}
