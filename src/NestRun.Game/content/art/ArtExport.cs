@@ -1,0 +1,142 @@
+using NestRun.Engine;
+
+namespace NestRun.Game.Content.Art;
+
+/// <summary>
+/// Writes contact sheets of the whole catalogue as PNG files, so the art can be looked at outside the
+/// game: characters, themes, level pieces and the user interface, each on a sky-coloured sheet.
+/// </summary>
+internal static class ArtExport
+{
+    public static readonly string[] SheetNames = ["characters.png", "themes.png", "pieces.png", "ui.png"];
+
+    public static void Export(GameArt art, string folder)
+    {
+        Directory.CreateDirectory(folder);
+        Write(folder, SheetNames[0], Characters(art));
+        Write(folder, SheetNames[1], Themes(art));
+        Write(folder, SheetNames[2], Pieces(art));
+        Write(folder, SheetNames[3], Ui(art.Ui));
+    }
+
+    private static void Write(string folder, string file, Canvas sheet) =>
+        File.WriteAllBytes(Path.Combine(folder, file), sheet.ToPicture(file).EncodePng());
+
+    private static Canvas Sheet(int w, int h)
+    {
+        var c = new Canvas(w, h);
+        c.Fill(Shape.Rect(0, 0, w, h), Paint.Vertical(Palette.Hex("#8FD8FF"), Palette.Hex("#E8F7FF"), 0, h));
+        return c;
+    }
+
+    private static void Put(Canvas sheet, Sprite s, float x, float y, float scale = 1f) =>
+        sheet.DrawScaled(Canvas.From(s.Picture), x, y, scale);
+
+    private static Canvas Characters(GameArt art)
+    {
+        const int cell = 118, perRow = 2, cols = 6;
+        int rows = (art.Characters.Count + perRow - 1) / perRow;
+        Canvas c = Sheet(perRow * cols * cell + 40, rows * 110 + 20);
+        for (int i = 0; i < art.Characters.Count; i++)
+        {
+            CharacterArt ch = art.Characters[i];
+            float x = 10 + (i % perRow) * (cols * cell + 20), y = 10 + (i / perRow) * 110;
+            Sprite[] row = [ch.Idle[0], ch.Idle[1], ch.Idle[2], ch.Dead, ch.Egg, ch.EggBroken];
+            for (int k = 0; k < row.Length; k++) Put(c, row[k], x + k * cell, y);
+        }
+        return c;
+    }
+
+    private static Canvas Themes(GameArt art)
+    {
+        Canvas c = Sheet(1420, art.Themes.Count * 270 + 20);
+        for (int i = 0; i < art.Themes.Count; i++)
+        {
+            ThemeArt t = art.Themes[i];
+            float y = 10 + i * 270;
+            c.Fill(Shape.Rect(10, y, 640, 256, 12), Paint.Vertical(t.Sky.Top, t.Sky.Bottom, y, y + 256));
+            // three blocks side by side and stacked, to show that they tile
+            for (int k = 0; k < 3; k++)
+            {
+                Put(c, t.Grass, 20 + k * 128, y);
+                Put(c, t.Ground, 20 + k * 128, y + 128);
+            }
+            Put(c, t.Top, 404, y);
+            Put(c, t.Hard, 404, y + 128);
+            Put(c, t.Hard, 532, y + 128);
+            c.Fill(Shape.Rect(532, y + 20, 100, 40, 8), t.Burst);
+            c.Fill(Shape.Rect(532, y + 70, 100, 40, 8), t.Accent);
+            Put(c, t.Preview, 660, y);
+        }
+        for (int i = 0; i < art.Theme0ColorSets.Count; i++)
+        {
+            SkyColors s = art.Theme0ColorSets[i];
+            float x = 940 + (i % 5) * 94, y = 10 + (i / 5) * 130;
+            c.Fill(Shape.Rect(x, y, 84, 120, 10), Paint.Vertical(s.Top, s.Bottom, y, y + 120));
+        }
+        return c;
+    }
+
+    private static Canvas Pieces(GameArt art)
+    {
+        Canvas c = Sheet(1500, 1300);
+        float x = 10;
+        foreach (GunArt g in art.Guns) { Put(c, g.Sprite, x, 10); x += 124; }
+        Put(c, art.Bullet, x, 30);
+        x = 10;
+        foreach (Sprite s in art.CoinFrames) { Put(c, s, x, 100); x += 86; }
+        for (int k = 0; k < 4; k++) Put(c, art.CoverStrip, 10 + k * 128, 200);
+        for (int k = 0; k < 4; k++) Put(c, art.Platform, 10 + k * 128, 250);
+        for (int k = 0; k < 4; k++) Put(c, art.FinishFloor, 10 + k * 128, 320);
+        for (int k = 0; k < 3; k++) Put(c, art.Spike, 540 + k * 128, 200);
+        Put(c, art.StreakZone, 540, 280);
+        Put(c, art.OwlWarning, 680, 280);
+        Put(c, art.Rotator, 780, 280);
+        Put(c, art.DeathMarker, 990, 280);
+        Put(c, art.FeverMeter, 1070, 280);
+        Put(c, art.FeverEffect, 1070, 330);
+        x = 10;
+        foreach (Sprite s in art.OwlFrames) { Put(c, s, x, 400); x += 140; }
+        Put(c, art.Sentry, x, 400); x += 170;
+        foreach (Sprite s in art.SentryDeadFrames) { Put(c, s, x, 400); x += 170; }
+        x = 10;
+        foreach (Sprite s in art.PrincessFrames) { Put(c, s, x, 580); x += 140; }
+        Put(c, art.Home, x, 580);
+        for (int k = 0; k < 3; k++) Put(c, art.FinishFloor, x + k * 128, 964);
+        Put(c, art.Cloud, 720, 580);
+        Put(c, art.GroundDust, 990, 600);
+        Put(c, art.Hills, 720, 720);
+        Put(c, art.Vignette, 1240, 580, 0.9f);
+        Put(c, art.Flash, 1100, 600);
+        return c;
+    }
+
+    private static Canvas Ui(UiArt ui)
+    {
+        Canvas c = Sheet(2000, 2300);
+        Put(c, ui.Panel, 10, 10, 0.5f);
+        Put(c, ui.PanelDark, 470, 10, 0.5f);
+        Put(c, ui.Logo, 470, 290, 0.5f);
+        Sprite[] buttons = [ui.ButtonGreen, ui.ButtonBlue, ui.ButtonOrange, ui.ButtonRed, ui.ButtonGrey, ui.Tab, ui.TabSelected];
+        for (int i = 0; i < buttons.Length; i++) Put(c, buttons[i], 10 + (i % 4) * 370, 580 + (i / 4) * 150);
+        Put(c, ui.Circle, 1130, 730);
+        Put(c, ui.PriceTag, 1300, 740);
+        Put(c, ui.BarBack, 10, 890);
+        Put(c, ui.BarBack, 750, 890);
+        Put(c, ui.BarFill, 750, 890);
+        Sprite[] icons = [ui.IconPlay, ui.IconMusicOn, ui.IconMusicOff, ui.IconVibrateOn, ui.IconVibrateOff, ui.IconSettings, ui.IconShop,
+            ui.IconRank, ui.IconCoin, ui.IconStar, ui.IconStarEmpty, ui.IconLock, ui.IconCheck, ui.IconClose, ui.IconRetry, ui.IconVideo,
+            ui.IconHome, ui.IconNext, ui.IconHand, ui.OwnedMark, ui.SelectedMark];
+        for (int i = 0; i < icons.Length; i++)
+        {
+            float x = 10 + (i % 11) * 140, y = 980 + (i / 11) * 140;
+            c.Fill(Shape.Rect(x, y, 128, 128, 16), Palette.Hex("#3FA7F5"), Blend.Over, 1f, 0.6f);
+            Put(c, icons[i], x, y);
+        }
+        Put(c, ui.GuidePage1, 10, 1270, 0.9f);
+        Put(c, ui.GuidePage2, 660, 1270, 0.9f);
+        Put(c, ui.GuidePage3, 1310, 1270, 0.9f);
+        Put(c, ui.Vignette, 10, 1740, 1f);
+        return c;
+    }
+}

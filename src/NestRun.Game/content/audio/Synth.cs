@@ -1,0 +1,81 @@
+namespace NestRun.Game.Content.Audio;
+
+/// <summary>Small building blocks for synthesised sounds: oscillators, envelopes, noise, a filter, mixing.</summary>
+internal static class Synth
+{
+    public const int Rate = 44100;
+
+    public enum Wave { Sine, Triangle, Square, Saw }
+
+    public static float[] Buffer(float seconds) => new float[(int)MathF.Ceiling(seconds * Rate)];
+
+    public static float Osc(Wave wave, double phase)
+    {
+        double p = phase - Math.Floor(phase);
+        return wave switch
+        {
+            Wave.Sine => (float)Math.Sin(p * 2.0 * Math.PI),
+            Wave.Triangle => (float)(p < 0.5 ? 4.0 * p - 1.0 : 3.0 - 4.0 * p),
+            Wave.Square => p < 0.5 ? 0.8f : -0.8f,
+            _ => (float)(2.0 * p - 1.0),
+        };
+    }
+
+    /// <summary>
+    /// Adds a tone whose pitch glides from <paramref name="f0"/> to <paramref name="f1"/> (exponentially)
+    /// with a quick attack and an exponential decay.
+    /// </summary>
+    public static void Tone(float[] buf, float start, float length, float f0, float f1, Wave wave, float gain,
+        float attack = 0.005f, float decay = 0f)
+    {
+        int s0 = (int)(start * Rate), n = (int)(length * Rate);
+        double phase = 0;
+        float tau = decay > 0f ? decay : length / 4f;
+        for (int i = 0; i < n && s0 + i < buf.Length; i++)
+        {
+            float t = i / (float)Rate;
+            float u = i / (float)n;
+            double f = f0 * Math.Pow(f1 / f0, u);
+            phase += f / Rate;
+            float env = MathF.Min(1f, t / attack) * MathF.Exp(-t / tau) * Release(u);
+            buf[s0 + i] += Osc(wave, phase) * env * gain;
+        }
+    }
+
+    /// <summary>Adds filtered noise: a burst, a hiss or a crackle, with a low-pass from bright to dull.</summary>
+    public static void Noise(float[] buf, float start, float length, float gain, float cutoff0, float cutoff1, int seed, float decay = 0f)
+    {
+        int s0 = (int)(start * Rate), n = (int)(length * Rate);
+        uint state = (uint)seed * 2654435761u + 1u;
+        float lp = 0f;
+        float tau = decay > 0f ? decay : length / 4f;
+        for (int i = 0; i < n && s0 + i < buf.Length; i++)
+        {
+            state ^= state << 13; state ^= state >> 17; state ^= state << 5;
+            float white = (state & 0xFFFF) / 32768f - 1f;
+            float u = i / (float)n;
+            float cutoff = cutoff0 + (cutoff1 - cutoff0) * u;
+            float k = 1f - MathF.Exp(-2f * MathF.PI * cutoff / Rate);
+            lp += (white - lp) * k;
+            float t = i / (float)Rate;
+            buf[s0 + i] += lp * gain * MathF.Min(1f, t / 0.002f) * MathF.Exp(-t / tau) * Release(u);
+        }
+    }
+
+    /// <summary>A short fade at the very end so no sound stops on a click.</summary>
+    private static float Release(float u) => u > 0.9f ? (1f - u) / 0.1f : 1f;
+
+    /// <summary>Scales the samples so the loudest is at <paramref name="peak"/>: never clips, never silent.</summary>
+    public static float[] Normalize(float[] buf, float peak = 0.9f)
+    {
+        float max = 0f;
+        foreach (float v in buf) max = MathF.Max(max, MathF.Abs(v));
+        if (max <= 0f) return buf;
+        float k = peak / max;
+        for (int i = 0; i < buf.Length; i++) buf[i] *= k;
+        return buf;
+    }
+
+    /// <summary>Frequency of a note given in semitones from A4 (440 Hz).</summary>
+    public static float Note(int semitonesFromA4) => 440f * MathF.Pow(2f, semitonesFromA4 / 12f);
+}
