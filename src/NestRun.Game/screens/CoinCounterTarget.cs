@@ -9,8 +9,6 @@ namespace NestRun.Game.Screens;
 /// </summary>
 public sealed class CoinCounterTarget : Behaviour
 {
-    public const string ObjectName = "CoinTarget";
-
     public UiRect? counter;
 
     protected override void Start() => Follow();

@@ -39,6 +39,16 @@ internal sealed class GameFixture : IDisposable
 
     public BirdBehaviour Bird => Bm.bb!;
 
+    /// <summary>The copy of the level's death marker, if the level builder placed one.</summary>
+    public SceneObject? DeathMarker
+    {
+        get
+        {
+            SceneObject? sign = World.Find(RunObjects.LevelHandler)?.GetComponent<LevelHandler2>()?.deadsign;
+            return sign is null ? null : World.Find(sign.Name + "(Clone)");
+        }
+    }
+
     public int Vibrations => Vibrator.Calls.Count(c => c.StartsWith("vibrate(", StringComparison.Ordinal));
 
     public void Press(string name)

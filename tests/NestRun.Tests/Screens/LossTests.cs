@@ -1,6 +1,7 @@
 using NestRun.Engine;
 using NestRun.Game.Foundation;
 using NestRun.Game.Screens;
+using NestRun.Tests.Engine;
 using vantoq.sdk;
 using NestRun.Game.Content.Scenes;
 using Xunit;

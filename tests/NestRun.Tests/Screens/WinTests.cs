@@ -25,7 +25,8 @@ public class WinTests
         return eggs;
     }
 
-    private static bool Broken(SceneObject egg) => !egg.GetComponent<SpriteRenderer>()!.Enabled;
+    /// <summary>A broken egg holds nothing up any more.</summary>
+    private static bool Broken(SceneObject egg) => !egg.GetComponent<BoxCollider>()!.Enabled;
 
     /// <summary>Starts play and lets the run controller take the win, as the bird touching the finish would.</summary>
     private static void Win(GameFixture game)

@@ -2,6 +2,7 @@ using System.Numerics;
 using NestRun.Engine;
 using NestRun.Game.Content.Art;
 using NestRun.Game.Content.Audio;
+using NestRun.Game.Content.Run;
 using NestRun.Game.Screens;
 using static NestRun.Game.Content.Scenes.UiKit;
 
@@ -71,11 +72,11 @@ internal static class GameUi
     /// <summary>The level bar with its two level badges and the running score under it, shown while playing.</summary>
     private static void BuildPlayHud(World world, UIHandler h, Transform root, UiArt ui)
     {
-        SceneObject bar = Node(world, ProgressBarName, root, Top, new Vector2(600f, 44f), new Vector2(0f, HudTop + 60f));
+        SceneObject bar = Node(world, ProgressBarName, root, Top, new Vector2(600f, 54f), new Vector2(0f, HudTop + 60f));
         UiImage back = bar.AddComponent<UiImage>();
         back.Sprite = ui.BarBack;
         back.RaycastTarget = false;
-        UiImage fill = Image(world, "Fill", bar.Transform, ui.BarFill, Center, new Vector2(584f, 30f), Vector2.Zero);
+        UiImage fill = Image(world, "Fill", bar.Transform, ui.BarFill, Center, new Vector2(600f, 54f), Vector2.Zero);
         fill.PreserveAspect = false;
         fill.FillMethod = FillMethod.Horizontal;
         fill.FillAmount = 0f;
@@ -103,7 +104,7 @@ internal static class GameUi
         Image(world, CoinIconName, pill.Transform, ui.IconCoin, Center, new Vector2(104f, 104f), new Vector2(-118f, 0f));
         h.startxt = Text(world, "Coins", pill.Transform, "0", 56f, Center, new Vector2(190f, 92f), new Vector2(30f, -2f), outline: 4f);
         h.startxt.Align = TextAlign.Center;
-        SceneObject target = world.CreateObject(CoinCounterTarget.ObjectName);
+        SceneObject target = world.CreateObject(RunScene.CoinTargetName);
         target.AddComponent<CoinCounterTarget>().counter = pill.Transform.Find(CoinIconName)!.SceneObject.GetComponent<UiRect>();
     }
 
@@ -125,7 +126,7 @@ internal static class GameUi
         h.mainscoretxt = ScoreCard(world, "ScoreCard", t, ui, new Vector2(-210f, 960f), Color.White);
         h.mainbesttxt = ScoreCard(world, "BestCard", t, ui, new Vector2(210f, 960f), UiKit.Gold);
 
-        UiImage play = Image(world, "PlayButton", t, ui.ButtonGreen, Bottom, new Vector2(420f, 164f), new Vector2(0f, -560f));
+        UiImage play = Image(world, "PlayButton", t, ui.ButtonGreen, Bottom, new Vector2(440f, 172f), new Vector2(0f, -560f));
         play.PreserveAspect = false;
         Image(world, "Icon", play.Transform, ui.IconPlay, Center, new Vector2(96f, 96f), new Vector2(-120f, -8f));
         Text(world, "Label", play.Transform, "PLAY", 72f, Center, new Vector2(260f, 164f), new Vector2(40f, -10f));

@@ -21,7 +21,7 @@ internal static class LevelEndMenus
     public const string ContinueIconName = "BirdIcon";
 
     private static readonly Vector2 PanelSize = new(900f, 1100f);
-    private static readonly Vector2 BigButton = new(600f, 170f);
+    private static readonly Vector2 BigButton = new(480f, 180f);
 
     public static void Build(World world, UIHandler h, Transform root, GameArt art)
     {
@@ -103,14 +103,13 @@ internal static class LevelEndMenus
         Text(world, "Completed", p, "COMPLETED", 48f, Top, new Vector2(800f, 70f), new Vector2(0f, 500f), Muted, 0f);
         h.winscoretxt = Text(world, "WinScore", p, "Score 0", 64f, Top, new Vector2(800f, 90f), new Vector2(0f, 590f), Color.White, 5f);
 
-        UiButton x2 = Button(world, UIHandler.DoubleCoinButtonName, p, ui.ButtonGreen, Top, new Vector2(640f, 170f), new Vector2(0f, 760f), h.onclickx2Coin);
+        UiButton x2 = Button(world, UIHandler.DoubleCoinButtonName, p, ui.ButtonGreen, Top, new Vector2(540f, 196f), new Vector2(0f, 760f), h.onclickx2Coin);
         Transform bt = x2.Transform;
-        Image(world, "Video", bt, ui.IconVideo, Center, new Vector2(96f, 96f), new Vector2(-230f, -8f));
-        Image(world, "Coin", bt, ui.IconCoin, Center, new Vector2(90f, 90f), new Vector2(-110f, -8f));
-        UiText earned = Text(world, UIHandler.DoubleCoinTextName, bt, "0", 64f, Center, new Vector2(170f, 170f), new Vector2(10f, -10f));
+        Image(world, "Video", bt, ui.IconVideo, Center, new Vector2(92f, 92f), new Vector2(-196f, -10f));
+        Image(world, "Coin", bt, ui.IconCoin, Center, new Vector2(84f, 84f), new Vector2(-90f, -10f));
+        UiText earned = Text(world, UIHandler.DoubleCoinTextName, bt, "0", 66f, Center, new Vector2(150f, 140f), new Vector2(30f, -12f));
         earned.Align = TextAlign.Left;
-        earned.Transform.LocalPosition = new Vector3(20f, -10f, 0f);
-        Text(world, "X2", bt, "x2", 72f, Center, new Vector2(150f, 170f), new Vector2(215f, -10f), Gold, 6f);
+        Text(world, "X2", bt, "x2", 72f, Center, new Vector2(120f, 140f), new Vector2(180f, -12f), Gold, 6f);
         x2.SceneObject.AddComponent<Animator>().DefaultClip = Pulse("X2Pulse", 0.04f);
 
         LabelButton(world, UIHandler.RetryButtonName, p, ui.ButtonBlue, "NEXT", ui.IconNext, Top, BigButton, new Vector2(0f, 960f), h.ReloadGame);

@@ -32,11 +32,11 @@ public static class LoadingScene
         UiImage logo = Image(world, "Logo", root, ui.Logo, Center, new Vector2(900f, 450f), new Vector2(0f, -260f));
         logo.SceneObject.AddComponent<Animator>().DefaultClip = new AnimationClip("LogoIn", loop: false, new[] { Pop("") });
 
-        SceneObject bar = Node(world, BarName, root, Bottom, new Vector2(720f, 56f), new Vector2(0f, -420f));
+        SceneObject bar = Node(world, BarName, root, Bottom, new Vector2(720f, 64f), new Vector2(0f, -420f));
         UiImage back = bar.AddComponent<UiImage>();
         back.Sprite = ui.BarBack;
         back.RaycastTarget = false;
-        UiImage fill = Image(world, "Fill", bar.Transform, ui.BarFill, Center, new Vector2(700f, 38f), Vector2.Zero);
+        UiImage fill = Image(world, "Fill", bar.Transform, ui.BarFill, Center, new Vector2(720f, 64f), Vector2.Zero);
         fill.PreserveAspect = false;
         fill.FillMethod = FillMethod.Horizontal;
         fill.FillAmount = 0f;
