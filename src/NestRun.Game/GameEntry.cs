@@ -37,7 +37,7 @@ public static class GameEntry
         bool menu = ui is not null && (Shown(ui.reloadmenu) || Shown(ui.winmenu));
         return new RunSnapshot(
             Level: world.Store.GetInt(SavedKeys.LevelNo, 1),
-            Score: world.Store.GetInt(SavedKeys.TmpScore),
+            Score: ui?.Score ?? world.Store.GetInt(SavedKeys.TmpScore),
             Best: world.Store.GetInt(SavedKeys.Best),
             Coins: world.Store.GetInt(SavedKeys.Coin),
             Dead: bird is not null && bird.isdead,

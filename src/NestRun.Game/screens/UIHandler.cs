@@ -130,6 +130,9 @@ public sealed partial class UIHandler : Behaviour
         startxt.Text = Num(coins);
     }
 
+    /// <summary>The running score as shown; a death clears the carried copy, not this one.</summary>
+    public int Score => ParseCount(scoretxt.Text);
+
     public void SetSlider(float maxvalue) => slider.MaxValue = maxvalue;
 
     public void ChangeSlider(float v) => slider.Value = v;

@@ -55,17 +55,17 @@ public class GuideTests
     }
 
     [Fact]
-    public void GuideCoversTheStartButton()
+    public void ThePlayButtonStaysInReachOfTheGuideAndPutsItAway()
     {
         using var game = new GameFixture();
+        game.World.Run(1);
         UiRect start = game.World.Find(GameEntry.StartButtonName)!.GetComponent<UiRect>()!;
         RectF r = start.ScreenRect;
         var centre = new System.Numerics.Vector2(r.X + r.Width / 2f, r.Y + r.Height / 2f);
-        Assert.Equal("Guide", game.World.Ui.ButtonAt(centre)!.Name);
-        game.Press("Guide");
-        game.Press("Guide");
-        game.Press("Guide");
-        game.World.Run(1);
         Assert.Equal(GameEntry.StartButtonName, game.World.Ui.ButtonAt(centre)!.Name);
+
+        game.StartPlay();
+        Assert.False(game.Ui.guide.ActiveInHierarchy);
+        Assert.True(game.Ui.isplay);
     }
 }

@@ -21,6 +21,7 @@ internal static class GameUi
     public const string ProgressBarName = "ProgressBar";
     public const string GuideName = "Guide";
     public const string GuideImageName = "GuideImage";
+    public const string StartOverlayName = "StartOverlay";
     public const string BurstColorProperty = "_Color";
 
     private const float HudTop = 70f;
@@ -44,8 +45,8 @@ internal static class GameUi
 
         BuildPlayHud(world, h, root, ui);
         BuildCoinCounter(world, h, root, ui);
-        BuildStartOverlay(world, h, root, ui);
-        BuildGuide(world, h, root, ui);
+        Transform overlay = BuildStartOverlay(world, h, root, ui);
+        BuildGuide(world, h, overlay, ui);
         LevelEndMenus.Build(world, h, root, art);
         return h;
     }
@@ -108,60 +109,65 @@ internal static class GameUi
         target.AddComponent<CoinCounterTarget>().counter = pill.Transform.Find(CoinIconName)!.SceneObject.GetComponent<UiRect>();
     }
 
-    /// <summary>The start overlay: a tap anywhere starts the level.</summary>
-    private static void BuildStartOverlay(World world, UIHandler h, Transform root, UiArt ui)
+    /// <summary>
+    /// The start overlay with its play button. The guide is part of it, so starting play puts both away,
+    /// and the play button stays in reach while the guide shows.
+    /// </summary>
+    private static Transform BuildStartOverlay(World world, UIHandler h, Transform root, UiArt ui)
     {
-        UiButton start = Button(world, StartButtonName, root, null, Center, Vector2.Zero, Vector2.Zero, h.StartGame);
-        start.GetComponent<UiRect>()!.Stretch();
-        start.GetComponent<UiImage>()!.Color = Color.Clear;
-        h.startbtn = start.SceneObject;
-        Transform t = start.Transform;
+        SceneObject overlay = Fill(world, StartOverlayName, root);
+        h.startbtn = overlay;
+        Transform t = overlay.Transform;
 
-        UiImage logo = Image(world, "Logo", t, ui.Logo, Top, new Vector2(860f, 430f), new Vector2(0f, 470f));
+        UiImage logo = Image(world, "Logo", t, ui.Logo, Top, new Vector2(860f, 430f), new Vector2(0f, 360f));
         logo.SceneObject.AddComponent<Animator>().DefaultClip = new AnimationClip("LogoIn", loop: false, new[] { Pop("") });
 
-        UiImage level = Panel(world, "LevelPill", t, UiKit.Dim, 50f, Top, new Vector2(420f, 100f), new Vector2(0f, 770f));
+        UiImage level = Panel(world, "LevelPill", t, UiKit.Dim, 50f, Top, new Vector2(420f, 100f), new Vector2(0f, 660f));
         h.mainleveltxt = Text(world, "Level", level.Transform, "Level 1", 60f, Center, new Vector2(420f, 100f), new Vector2(0f, -2f), UiKit.Gold, 4f);
 
-        h.mainscoretxt = ScoreCard(world, "ScoreCard", t, ui, new Vector2(-210f, 960f), Color.White);
-        h.mainbesttxt = ScoreCard(world, "BestCard", t, ui, new Vector2(210f, 960f), UiKit.Gold);
+        h.mainscoretxt = ScoreCard(world, "ScoreCard", t, new Vector2(-210f, 850f), Color.White);
+        h.mainbesttxt = ScoreCard(world, "BestCard", t, new Vector2(210f, 850f), UiKit.Gold);
 
-        UiImage play = Image(world, "PlayButton", t, ui.ButtonGreen, Bottom, new Vector2(440f, 172f), new Vector2(0f, -560f));
-        play.PreserveAspect = false;
-        Image(world, "Icon", play.Transform, ui.IconPlay, Center, new Vector2(96f, 96f), new Vector2(-120f, -8f));
-        Text(world, "Label", play.Transform, "PLAY", 72f, Center, new Vector2(260f, 164f), new Vector2(40f, -10f));
+        UiButton play = Button(world, StartButtonName, t, ui.ButtonGreen, Bottom, new Vector2(460f, 180f), new Vector2(0f, -480f), h.StartGame);
+        Image(world, "Icon", play.Transform, ui.IconPlay, Center, new Vector2(100f, 100f), new Vector2(-124f, -8f));
+        Text(world, "Label", play.Transform, "PLAY", 76f, Center, new Vector2(260f, 180f), new Vector2(44f, -10f));
         play.SceneObject.AddComponent<Animator>().DefaultClip = Pulse("PlayPulse");
 
-        UiImage hand = Image(world, "Hand", t, ui.IconHand, Bottom, new Vector2(150f, 150f), new Vector2(170f, -420f));
+        UiImage hand = Image(world, "Hand", t, ui.IconHand, Bottom, new Vector2(150f, 150f), new Vector2(200f, -370f));
         hand.SceneObject.AddComponent<Animator>().DefaultClip = new AnimationClip("HandTap", loop: true, new[]
         {
-            Track("", AnimatedProperty.PositionY, (0f, -420f), (0.35f, -440f), (0.5f, -400f), (1f, -420f)),
+            Track("", AnimatedProperty.PositionY, (0f, -370f), (0.35f, -390f), (0.5f, -350f), (1f, -370f)),
             Track("", AnimatedProperty.Scale, (0f, 1f), (0.35f, 0.9f), (0.5f, 1f)),
         });
-        Text(world, "Hint", t, "Hold to lay eggs and climb!", 50f, Bottom, new Vector2(980f, 80f), new Vector2(0f, -300f), UiKit.Cream, 5f);
+        Text(world, "Hint", t, "Hold to lay eggs and climb!", 52f, Bottom, new Vector2(980f, 80f), new Vector2(0f, -240f), UiKit.Cream, 5f);
+        return t;
     }
 
-    private static UiText ScoreCard(World world, string name, Transform parent, UiArt ui, Vector2 position, Color color)
+    private static UiText ScoreCard(World world, string name, Transform parent, Vector2 position, Color color)
     {
         UiImage card = Panel(world, name, parent, UiKit.Dim, 36f, Top, new Vector2(360f, 190f), position);
         UiText text = Text(world, "Value", card.Transform, "", 58f, Center, new Vector2(360f, 190f), new Vector2(0f, -4f), color, 4f);
         return text;
     }
 
-    /// <summary>The three guide pages; each tap turns one, the third closes it.</summary>
-    private static void BuildGuide(World world, UIHandler h, Transform root, UiArt ui)
+    /// <summary>The three guide pages on a card over the overlay's middle; each tap on it turns one, the third closes it.</summary>
+    private static void BuildGuide(World world, UIHandler h, Transform overlay, UiArt ui)
     {
-        SceneObject guide = Shade(world, GuideName, root, UiKit.Dim);
-        guide.AddComponent<UiButton>().AddListener(h.ShowInstruction);
-        h.guide = guide;
+        UiImage card = Panel(world, GuideName, overlay, UiKit.Cream, 48f, Top, new Vector2(820f, 720f), new Vector2(0f, 920f));
+        card.RaycastTarget = true;
+        card.SceneObject.AddComponent<UiButton>().AddListener(h.ShowInstruction);
+        card.SceneObject.AddComponent<Animator>().DefaultClip = new AnimationClip("GuideIn", loop: false, new[] { Pop("", 0.2f) });
+        UiOutline rim = card.SceneObject.AddComponent<UiOutline>();
+        rim.Color = UiKit.Ink;
+        rim.Distance = 6f;
+        h.guide = card.SceneObject;
         h.guideimgs = new[] { ui.GuidePage1, ui.GuidePage2, ui.GuidePage3 };
         Sprite first = h.guideimgs[0];
-        UiImage page = Image(world, GuideImageName, guide.Transform, first, Center, new Vector2(first.Rect.Width, first.Rect.Height), new Vector2(0f, -80f));
-        page.SceneObject.AddComponent<Animator>().DefaultClip = new AnimationClip("GuideIn", loop: false, new[] { Pop("") });
+        UiImage page = Image(world, GuideImageName, card.Transform, first, Center, new Vector2(first.Rect.Width, first.Rect.Height), new Vector2(0f, 20f));
         h.guideimg = page.SceneObject;
         h.instruction = page.SceneObject;
-        Text(world, "HowTo", guide.Transform, "HOW TO PLAY", 90f, Center, new Vector2(900f, 120f), new Vector2(0f, -460f), UiKit.Gold, 7f);
-        UiText next = Text(world, "TapHint", guide.Transform, "Tap to continue", 52f, Center, new Vector2(900f, 90f), new Vector2(0f, 360f), UiKit.Cream, 4f);
+        Text(world, "HowTo", card.Transform, "HOW TO PLAY", 64f, Top, new Vector2(760f, 90f), new Vector2(0f, 56f), UiKit.Gold, 6f);
+        UiText next = Text(world, "TapHint", card.Transform, "Tap for more", 44f, Bottom, new Vector2(760f, 70f), new Vector2(0f, -50f), UiKit.Muted, 0f);
         next.SceneObject.AddComponent<Animator>().DefaultClip = new AnimationClip("HintBlink", loop: true, new[]
         {
             Track("", AnimatedProperty.Alpha, (0f, 1f), (0.6f, 0.35f), (1.2f, 1f)),
