@@ -44,10 +44,11 @@ internal static class GameUi
         SetThemeLooks(h, art);
 
         BuildPlayHud(world, h, root, ui);
-        BuildCoinCounter(world, h, root, ui);
         Transform overlay = BuildStartOverlay(world, h, root, ui);
         BuildGuide(world, h, overlay, ui);
         LevelEndMenus.Build(world, h, root, art);
+        // Last, so it draws over the menus' shade: the double-coin reward's coins fly to it.
+        BuildCoinCounter(world, h, root, ui);
         return h;
     }
 
@@ -73,7 +74,7 @@ internal static class GameUi
     /// <summary>The level bar with its two level badges and the running score under it, shown while playing.</summary>
     private static void BuildPlayHud(World world, UIHandler h, Transform root, UiArt ui)
     {
-        SceneObject bar = Node(world, ProgressBarName, root, Top, new Vector2(600f, 54f), new Vector2(0f, HudTop + 60f));
+        SceneObject bar = Node(world, ProgressBarName, root, Top, new Vector2(600f, 54f), new Vector2(0f, HudTop + 130f));
         UiImage back = bar.AddComponent<UiImage>();
         back.Sprite = ui.BarBack;
         back.RaycastTarget = false;

@@ -21,7 +21,7 @@ internal static class LevelEndMenus
     public const string ContinueIconName = "BirdIcon";
 
     private static readonly Vector2 PanelSize = new(900f, 1100f);
-    private static readonly Vector2 BigButton = new(480f, 180f);
+    private static readonly Vector2 BigButton = new(520f, 180f);
 
     public static void Build(World world, UIHandler h, Transform root, GameArt art)
     {
@@ -45,7 +45,7 @@ internal static class LevelEndMenus
         h.reloadscoretxt = StatBox(world, "ScoreBox", p, "SCORE", new Vector2(-200f, 460f), Color.White);
         h.reloadbesttxt = StatBox(world, "BestBox", p, "BEST", new Vector2(200f, 460f), Gold);
 
-        UiImage best = Image(world, BestBadgeName, p, ui.IconStar, Top, new Vector2(120f, 120f), new Vector2(330f, 360f));
+        UiImage best = Image(world, BestBadgeName, p, ui.IconStar, Top, new Vector2(120f, 120f), new Vector2(385f, 350f));
         Text(world, "Label", best.Transform, "NEW!", 40f, Center, new Vector2(200f, 60f), new Vector2(0f, 78f), Gold, 4f);
         best.SceneObject.AddComponent<Animator>().DefaultClip = new AnimationClip("BestSpin", loop: true, new[]
         {
@@ -113,7 +113,8 @@ internal static class LevelEndMenus
         x2.SceneObject.AddComponent<Animator>().DefaultClip = Pulse("X2Pulse", 0.04f);
 
         LabelButton(world, UIHandler.RetryButtonName, p, ui.ButtonBlue, "NEXT", ui.IconNext, Top, BigButton, new Vector2(0f, 960f), h.ReloadGame);
-        Button(world, WinHomeName, menu.Transform, ui.IconHome, Bottom, new Vector2(128f, 128f), new Vector2(0f, -140f), h.onclickContinue);
+        UiButton home = Button(world, WinHomeName, menu.Transform, ui.Circle, Bottom, new Vector2(150f, 150f), new Vector2(0f, -150f), h.onclickContinue);
+        Image(world, "Icon", home.Transform, ui.IconHome, Center, new Vector2(96f, 96f), new Vector2(0f, -4f));
 
         menu.AddComponent<Animator>().DefaultClip = new AnimationClip("WinIn", loop: false, new[]
         {

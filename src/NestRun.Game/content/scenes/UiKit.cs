@@ -22,6 +22,10 @@ internal static class UiKit
     public static readonly Color Cream = Color.FromBytes(255, 248, 230);
     public static readonly Color Muted = Color.FromBytes(118, 124, 168);
 
+    /// <summary>Average width of a bold capital as a fraction of the font size, for fitting labels.</summary>
+    private const float GlyphWidth = 0.64f;
+    private const float ButtonPadding = 34f;
+
     public static SceneObject Node(World world, string name, Transform parent, Vector2 anchor, Vector2 size, Vector2 position)
     {
         SceneObject o = world.CreateObject(name, parent);
@@ -95,15 +99,22 @@ internal static class UiKit
         return button;
     }
 
-    /// <summary>A button with a label and an optional icon on its left.</summary>
+    /// <summary>A button with a label and an optional icon on its left; a long label gets a smaller font to fit.</summary>
     public static UiButton LabelButton(World world, string name, Transform parent, Sprite sprite, string label, Sprite? icon, Vector2 anchor, Vector2 size, Vector2 position, Action onClick)
     {
         UiButton button = Button(world, name, parent, sprite, anchor, size, position, onClick);
         Transform t = button.Transform;
-        float textShift = icon is null ? 0f : size.Y * 0.32f;
+        float left = -size.X / 2f + ButtonPadding;
+        float right = size.X / 2f - ButtonPadding;
         if (icon is not null)
-            Image(world, "Icon", t, icon, Center, new Vector2(size.Y * 0.62f, size.Y * 0.62f), new Vector2(-size.X * 0.5f + size.Y * 0.55f, -6f));
-        Text(world, "Label", t, label, size.Y * 0.4f, Center, new Vector2(size.X - 2f * textShift, size.Y), new Vector2(textShift, -8f));
+        {
+            float side = size.Y * 0.6f;
+            Image(world, "Icon", t, icon, Center, new Vector2(side, side), new Vector2(left + side / 2f, -6f));
+            left += side + 8f;
+        }
+        float width = right - left;
+        float font = MathF.Min(size.Y * 0.4f, width / (label.Length * GlyphWidth));
+        Text(world, "Label", t, label, font, Center, new Vector2(width, size.Y), new Vector2((left + right) / 2f, -8f));
         return button;
     }
 
