@@ -9,6 +9,7 @@ namespace NestRun.Bench;
 /// quarter of a millisecond and nothing allocated per frame once the scene has settled.
 /// </summary>
 [MemoryDiagnoser]
+[MedianColumn]
 public class FrameBenchmark
 {
     public const int StaticColliders = 1000;

@@ -14,6 +14,7 @@ namespace NestRun.Desktop;
 public sealed class WindowHost
 {
     public const string NoDisplayMessage = "no display: neither DISPLAY nor WAYLAND_DISPLAY is set, so the window cannot open (use 'nestrun sim' to run headless)";
+    public const string UnreachableDisplayMessage = "the display '{0}' does not answer, so the window cannot open (use 'nestrun sim' to run headless)";
     public const string WindowFailedMessage = "the window could not be opened: no usable display or graphics driver";
     public const string ScreenshotFolder = "screenshots";
     public const string ScreenshotSavedLine = "screenshot saved to {0}";
@@ -42,9 +43,11 @@ public sealed class WindowHost
     public static string? DisplayProblem(Func<string, string?> environment)
     {
         if (OperatingSystem.IsWindows() || OperatingSystem.IsMacOS()) return null;
-        bool x11 = !string.IsNullOrEmpty(environment("DISPLAY"));
+        string? x11 = environment("DISPLAY");
         bool wayland = !string.IsNullOrEmpty(environment("WAYLAND_DISPLAY"));
-        return x11 || wayland ? null : NoDisplayMessage;
+        if (string.IsNullOrEmpty(x11)) return wayland ? null : NoDisplayMessage;
+        if (!wayland && X11Probe.DisplayAnswers() == false) return string.Format(CultureInfo.InvariantCulture, UnreachableDisplayMessage, x11);
+        return null;
     }
 
     /// <summary>Opens the window, starts <paramref name="firstScene"/> and runs until the window closes; 0, or 1 when no window opens.</summary>

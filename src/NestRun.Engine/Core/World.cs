@@ -370,7 +370,12 @@ public sealed class World : IDisposable
         if (_pendingScene is null) return;
         string name = _pendingScene;
         _pendingScene = null;
+        // Kept apart so the closure of the build is only made when a scene really switches.
+        SwitchScene(name);
+    }
 
+    private void SwitchScene(string name)
+    {
         for (int i = _roots.Count - 1; i >= 0; i--)
         {
             SceneObject r = _roots[i];

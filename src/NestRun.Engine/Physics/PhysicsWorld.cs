@@ -50,6 +50,10 @@ public sealed class PhysicsWorld : IDisposable
     internal PhysicsWorld(World world)
     {
         _world = world;
+        // Continuous collision allocates for every touching dynamic-static pair on every step in this
+        // Aether version; the game's bodies move well under a collider's size per fixed step, so
+        // discrete steps lose nothing and the frame allocates nothing.
+        nkast.Aether.Physics2D.Settings.ContinuousPhysics = false;
         _aether = new AetherWorld(new AVec(Gravity.X, Gravity.Y));
         _pointQuery = PointQuery;
         _rayQuery = RayQuery;

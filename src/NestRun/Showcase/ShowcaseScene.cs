@@ -143,12 +143,16 @@ public static class ShowcaseScene
 
         UiText clicks = Text(world, ClicksTextName, panel.Transform, string.Format(CultureInfo.InvariantCulture, ClicksFormat, 0), 44f, ink);
         clicks.Align = TextAlign.Left;
-        Place(clicks.Rect, new(0f, 0f), new(0f, 0f), new(0f, 0f), new(440f, 70f), new(40f, 560f));
+        Place(clicks.Rect, new(0f, 0f), new(0f, 0f), new(0f, 0f), new(440f, 50f), new(40f, 510f));
+        UiText hint = Text(world, "Hint", panel.Transform, "Drag the list to scroll it. Orange cannot be pressed.", 30f, Color.FromHex("#2B2233B3"));
+        hint.Align = TextAlign.Left;
+        hint.Wrap = true;
+        Place(hint.Rect, new(0f, 0f), new(0f, 0f), new(0f, 0f), new(440f, 90f), new(40f, 562f));
 
         AudioSource voice = panel.SceneObject.AddComponent<AudioSource>();
         AudioClip blip = ShowcaseArt.Blip();
         int count = 0;
-        UiButton shake = Button(world, ShakeButtonName, panel.Transform, "Shake", Color.FromHex("#4CC26A"), new(40f, 130f));
+        UiButton shake = Button(world, ShakeButtonName, panel.Transform, "Shake", Color.FromHex("#4CC26A"), new(40f, 125f));
         Outline(shake.SceneObject, ink, 4f);
         shake.AddListener(() =>
         {
@@ -157,11 +161,11 @@ public static class ShowcaseScene
             world.Drawing.Shake(0.35f, 10f);
             voice.PlayOneShot(blip);
         });
-        UiButton disabled = Button(world, DisabledButtonName, panel.Transform, "Disabled", Color.FromHex("#FF7A2F"), new(40f, 290f));
+        UiButton disabled = Button(world, DisabledButtonName, panel.Transform, "Disabled", Color.FromHex("#FF7A2F"), new(40f, 275f));
         disabled.Interactable = false;
 
         UiImage track = Image(world, "Slider", panel.Transform, Color.FromHex("#2B223333"), 22f);
-        Place(track.Rect, new(0f, 0f), new(0f, 0f), new(0f, 0f), new(440f, 56f), new(40f, 470f));
+        Place(track.Rect, new(0f, 0f), new(0f, 0f), new(0f, 0f), new(440f, 50f), new(40f, 440f));
         UiSlider slider = track.SceneObject.AddComponent<UiSlider>();
         UiImage fill = Image(world, "Fill", track.Transform, Color.FromHex("#3DDCFF"), 22f);
         fill.Rect.Stretch(6f);
@@ -169,7 +173,7 @@ public static class ShowcaseScene
         slider.Fill = fill;
 
         UiImage listBack = Image(world, ScrollViewName, panel.Transform, Color.FromHex("#2B22331F"), 24f);
-        Place(listBack.Rect, new(1f, 0f), new(1f, 0f), new(1f, 0f), new(460f, 510f), new(-40f, 125f));
+        Place(listBack.Rect, new(1f, 0f), new(1f, 0f), new(1f, 0f), new(460f, 450f), new(-40f, 125f));
         UiScrollView scroll = listBack.SceneObject.AddComponent<UiScrollView>();
         SceneObject content = world.CreateObject("Content", listBack.Transform);
         UiRect contentRect = content.AddComponent<UiRect>();
