@@ -207,7 +207,7 @@ internal static class PropPainter
         const int W = 270, H = 480;
         var c = new Canvas(W, H);
         c.Fill(Shape.Rect(0, 0, W, H), edge);
-        c.Fill(Shape.Ellipse(W / 2f, H / 2f, W * 0.46f, H * 0.44f), Color.White, Blend.Erase, 90f);
+        c.Fill(Shape.Ellipse(W / 2f, H / 2f, W * 0.5f, H * 0.5f), Color.White, Blend.Erase, 130f);
         return c.ToPicture(name);
     }
 
