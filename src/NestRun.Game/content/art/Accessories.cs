@@ -69,9 +69,9 @@ internal static class Accessories
             case Accessory.Helmet:
             {
                 Shape dome = Shape.Circle(cx + 2, cy - 6, 41f);
-                c.Fill(dome.Ring(4f), Palette.Hex("#B9C6D6"));
-                c.Fill(dome.Ring(1.5f).Grow(-2.5f), Palette.Hex("#6A7B91"));
-                c.Fill(dome, Palette.Alpha(col, 0.16f));
+                c.Fill(dome, Palette.Alpha(col, 0.22f));
+                c.Fill(dome.Ring(7f), Palette.Hex("#6A7B91"));
+                c.Fill(dome.Ring(3.5f), Palette.Hex("#E3E9F2"));
                 c.Fill(Shape.Arc(cx + 2, cy - 6, 33f, 200f, 250f, 6f), Color.White, Blend.Over, 2f, 0.75f);
                 c.Fill(Shape.Circle(cx + 26, cy - 30, 3f), Color.White, Blend.Over, 1f, 0.8f);
                 break;

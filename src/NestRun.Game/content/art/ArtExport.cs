@@ -108,8 +108,8 @@ internal static class ArtExport
         Put(c, art.FeverEffect, 1070, 330);
         x = 10;
         foreach (Sprite s in art.OwlFrames) { Put(c, s, x, 400); x += 140; }
-        Put(c, art.Sentry, x, 400); x += 170;
-        foreach (Sprite s in art.SentryDeadFrames) { Put(c, s, x, 400); x += 170; }
+        Put(c, art.Sentry, x, 410, 0.8f); x += 225;
+        foreach (Sprite s in art.SentryDeadFrames) { Put(c, s, x, 410, 0.8f); x += 225; }
         x = 10;
         foreach (Sprite s in art.PrincessFrames) { Put(c, s, x, 580); x += 140; }
         Put(c, art.Home, x, 580);

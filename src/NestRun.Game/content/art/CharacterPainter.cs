@@ -153,14 +153,15 @@ internal static class CharacterPainter
     private static void Feathers(Canvas c, CharacterLook look, float cx, float cy, Color ink)
     {
         Color a = look.AccessoryColor, b = Palette.Lighten(look.Body, 0.2f);
-        for (int i = 0; i < 3; i++)
+        for (int i = 0; i < 5; i++)
         {
-            float ang = -150f + i * 22f;
+            float ang = -175f + i * 19f;
             float rad = ang * MathF.PI / 180f;
-            float fx = cx - 20 + MathF.Cos(rad) * 22f, fy = cy - 6 + MathF.Sin(rad) * 22f;
-            Shape f = Shape.Ellipse(fx, fy, 7f, 13f, ang + 90f);
+            float fx = cx - 16 + MathF.Cos(rad) * 30f, fy = cy - 4 + MathF.Sin(rad) * 30f;
+            Shape f = Shape.Ellipse(fx, fy, 7f, 14f, ang + 90f);
             c.Outlined(f, i % 2 == 0 ? a : b, ink, 3f);
-            c.Fill(Shape.Circle(fx, fy - 1, 3f), Palette.Hex("#FFD23F"));
+            c.Fill(Shape.Circle(fx, fy, 4f), Palette.Hex("#FFD23F"));
+            c.Fill(Shape.Circle(fx, fy, 2f), Palette.Hex("#1D3B8F"));
         }
     }
 }

@@ -15,16 +15,16 @@ internal static class ScenePainter
         c.Fill(frame, Paint.Vertical(t.Sky.Top, t.Sky.Bottom, 6, 200));
         var view = new Canvas(256, 256);
         view.Fill(Shape.Circle(190, 64, 26f), Palette.Alpha(Color.White, 0.9f), Blend.Over, 3f);
-        view.Fill(Shape.Union(Shape.Circle(70, 80, 18f), Shape.Circle(92, 72, 22f), Shape.Circle(114, 82, 16f), Shape.Rect(56, 80, 70, 16, 8)), Palette.Alpha(Color.White, 0.9f));
+        view.Fill(Shape.Union(Shape.Circle(180, 120, 14f), Shape.Circle(198, 112, 18f), Shape.Circle(216, 121, 13f), Shape.Rect(168, 120, 60, 13, 6)), Palette.Alpha(Color.White, 0.9f));
         view.Fill(Shape.Union(Shape.Circle(60, 196, 70f), Shape.Circle(180, 200, 80f)), Palette.Lighten(t.Accent, 0.25f));
         const float s = 0.5f;
         for (int i = 0; i < 5; i++)
         {
-            view.DrawScaled(grass, i * 64, 160, s);
-            view.DrawScaled(i == 3 ? hard : ground, i * 64, 224, s);
+            view.DrawScaled(grass, i * 64, 176, s);
+            view.DrawScaled(ground, i * 64, 240, s);
         }
-        view.DrawScaled(hard, 128, 96, s);
-        view.DrawScaled(grass, 128, 96, s);
+        view.DrawScaled(hard, 96, 112, s);
+        view.DrawScaled(grass, 96, 48, s);
         c.Draw(view, 0, 0);
         // keep only what lies inside the rounded frame
         c.Fill(Shape.Rect(-10, -10, 276, 276).Minus(frame), Color.White, Blend.Erase);
