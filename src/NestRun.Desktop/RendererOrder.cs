@@ -3,15 +3,17 @@ using NestRun.Engine;
 namespace NestRun.Desktop;
 
 /// <summary>Drawing order of world renderers: sorting order, then farther (larger z) first, then the order they joined.</summary>
-internal sealed class RendererOrder : IComparer<Renderer>
+internal static class RendererOrder
 {
-    public static readonly RendererOrder Instance = new();
+    /// <summary>
+    /// The order as one cached delegate: sorting with an IComparer makes a new delegate on every
+    /// sort, this does not.
+    /// </summary>
+    public static readonly Comparison<Renderer> Comparison = Compare;
 
-    public int Compare(Renderer? a, Renderer? b)
+    public static int Compare(Renderer a, Renderer b)
     {
         if (ReferenceEquals(a, b)) return 0;
-        if (a is null) return -1;
-        if (b is null) return 1;
         int c = a.SortingOrder.CompareTo(b.SortingOrder);
         if (c != 0) return c;
         c = b.Transform.Position.Z.CompareTo(a.Transform.Position.Z);

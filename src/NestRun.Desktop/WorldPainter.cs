@@ -49,7 +49,7 @@ internal sealed unsafe class WorldPainter : IDisposable
         IReadOnlyList<Renderer> all = world.Drawing.Renderers;
         for (int i = 0; i < all.Count; i++)
             if (all[i].IsActiveAndEnabled) _sorted.Add(all[i]);
-        _sorted.Sort(RendererOrder.Instance);
+        _sorted.Sort(RendererOrder.Comparison);
 
         Raylib.BeginMode2D(camera);
         for (int i = 0; i < _sorted.Count; i++)

@@ -51,8 +51,8 @@ internal static class Accessories
             case Accessory.Headband:
             {
                 Shape band = Shape.Rect(cx - 30, top + 9, 62, 9, 4).Rotate(-6f, cx, top + 12);
-                Shape tails = Shape.Union(Shape.Polyline(5f, new(cx - 28, top + 14), new(cx - 40, top + 6), new(cx - 48, top + 10)),
-                    Shape.Polyline(5f, new(cx - 28, top + 15), new(cx - 42, top + 18), new(cx - 50, top + 24)));
+                Shape tails = Shape.Union(Shape.Polyline(5f, new(cx - 28, top + 14), new(cx - 37, top + 7), new(cx - 44, top + 10)),
+                    Shape.Polyline(5f, new(cx - 28, top + 15), new(cx - 38, top + 19), new(cx - 44, top + 26)));
                 c.Outlined(Shape.Union(band, tails), col, ink, 3f);
                 c.Fill(Shape.Circle(cx + 14, top + 12, 3f), Palette.Lighten(col, 0.5f));
                 break;
@@ -62,25 +62,25 @@ internal static class Accessories
                 Shape bandana = Shape.Ellipse(hx - 2, top + 6, 27f, 13f).Minus(Shape.Rect(cx - 60, top + 9, 120, 60));
                 c.Outlined(bandana.Grow(0.5f), col, ink, Line);
                 for (int i = 0; i < 4; i++) c.Fill(Shape.Circle(hx - 16 + i * 10, top, 2.2f), Color.White);
-                c.Outlined(Shape.Polyline(4f, new(hx + 26, top + 24), new(hx + 14, top + 8)).Grow(0f), Palette.Hex("#23202E"), Palette.Hex("#23202E"), 0.5f);
+                c.Fill(Shape.Arc(hx + 34, top + 38, 30f, 200f, 250f, 3f), Palette.Hex("#23202E"));
                 if (!dead) c.Outlined(Shape.Ellipse(hx + 10, top + 20, 8f, 7.5f), Palette.Hex("#23202E"), Palette.Hex("#23202E"), 0.5f);
                 break;
             }
             case Accessory.Helmet:
             {
                 Shape dome = Shape.Circle(cx + 2, cy - 6, 41f);
-                c.Fill(dome.Ring(4f), Palette.Hex("#B9C6D6"));
-                c.Fill(dome.Ring(1.5f).Grow(-2.5f), Palette.Hex("#6A7B91"));
-                c.Fill(dome, Palette.Alpha(col, 0.16f));
+                c.Fill(dome, Palette.Alpha(col, 0.22f));
+                c.Fill(dome.Ring(7f), Palette.Hex("#6A7B91"));
+                c.Fill(dome.Ring(3.5f), Palette.Hex("#E3E9F2"));
                 c.Fill(Shape.Arc(cx + 2, cy - 6, 33f, 200f, 250f, 6f), Color.White, Blend.Over, 2f, 0.75f);
                 c.Fill(Shape.Circle(cx + 26, cy - 30, 3f), Color.White, Blend.Over, 1f, 0.8f);
                 break;
             }
             case Accessory.ChefHat:
             {
-                Shape puff = Shape.Union(Shape.Circle(hx - 10, top - 10, 10f), Shape.Circle(hx + 1, top - 15, 12f), Shape.Circle(hx + 12, top - 9, 9.5f),
-                    Shape.Rect(hx - 15, top - 10, 30, 18, 3));
-                c.Outlined(puff, Paint.Vertical(Color.White, Palette.Hex("#E3E8F0"), top - 26, top + 8), Palette.Hex("#7C8798"), Line);
+                Shape puff = Shape.Union(Shape.Circle(hx - 10, top - 5, 9f), Shape.Circle(hx + 1, top - 10, 11f), Shape.Circle(hx + 12, top - 5, 8.5f),
+                    Shape.Rect(hx - 15, top - 6, 30, 14, 3));
+                c.Outlined(puff, Paint.Vertical(Color.White, Palette.Hex("#E3E8F0"), top - 21, top + 8), Palette.Hex("#7C8798"), Line);
                 c.Fill(Shape.Line(hx - 12, top + 2, hx + 12, top + 2, 1.8f), Palette.Hex("#C6CED9"));
                 break;
             }
@@ -95,10 +95,10 @@ internal static class Accessories
             case Accessory.WizardHat:
             {
                 Shape hat = Shape.Union(Shape.Ellipse(hx - 2, top + 4, 27f, 5.5f),
-                    Shape.Polygon(new(hx - 16, top + 3), new(hx - 4, top - 28), new(hx + 8, top - 36), new(hx + 3, top - 24), new(hx + 15, top + 3)).Grow(1.5f));
-                c.Outlined(hat, Paint.Vertical(Palette.Lighten(col, 0.25f), col, top - 30, top + 8), Palette.Ink(col), Line);
-                c.Fill(Shape.Star(hx - 3, top - 8, 5.5f, 2.4f, 5), Palette.Hex("#FFE066"));
-                c.Fill(Shape.Star(hx + 6, top - 20, 3.5f, 1.5f, 5), Palette.Hex("#FFE066"));
+                    Shape.Polygon(new(hx - 16, top + 3), new(hx - 6, top - 16), new(hx - 18, top - 22), new(hx + 2, top - 17), new(hx + 15, top + 3)).Grow(1.5f));
+                c.Outlined(hat, Paint.Vertical(Palette.Lighten(col, 0.25f), col, top - 22, top + 8), Palette.Ink(col), Line);
+                c.Fill(Shape.Star(hx, top - 4, 5.5f, 2.4f, 5), Palette.Hex("#FFE066"));
+                c.Fill(Shape.Star(hx - 8, top - 13, 3.2f, 1.4f, 5), Palette.Hex("#FFE066"));
                 break;
             }
             case Accessory.Mohawk:
@@ -140,11 +140,23 @@ internal static class Accessories
                 c.Fill(Shape.Circle(hx - 4, top - 8, 3f), Palette.Lighten(col, 0.4f));
                 break;
             }
-            case Accessory.Scarf:
+            case Accessory.BowTie:
             {
-                Shape scarf = Shape.Union(Shape.Rect(cx - 24, cy + 8, 56, 10, 5).Rotate(4f, cx, cy + 12), Shape.Rect(cx - 20, cy + 12, 10, 20, 4).Rotate(14f, cx - 16, cy + 12));
-                c.Outlined(scarf, col, ink, 3f);
-                c.Fill(Shape.Union(Shape.Line(cx - 8, cy + 9, cx - 10, cy + 18, 3f), Shape.Line(cx + 10, cy + 10, cx + 8, cy + 19, 3f)), Palette.Lighten(col, 0.45f), Blend.Atop);
+                float bx = cx + 20, by = cy + 13;
+                Shape tie = Shape.Union(Shape.Polygon(new(bx, by), new(bx - 12, by - 7), new(bx - 12, by + 7)).Grow(2f),
+                    Shape.Polygon(new(bx, by), new(bx + 12, by - 7), new(bx + 12, by + 7)).Grow(2f));
+                c.Outlined(tie, col, ink, 3f);
+                c.Outlined(Shape.Circle(bx, by, 3.5f), Palette.Lighten(col, 0.3f), ink, 2f);
+                break;
+            }
+            case Accessory.Beanie:
+            {
+                Shape cap = Shape.Ellipse(hx - 3, top + 8, 25f, 17f).Minus(Shape.Rect(cx - 60, top + 10, 120, 60));
+                Shape cuff = Shape.Rect(hx - 29, top + 4, 52, 10, 5).Rotate(-4f, hx - 3, top + 9);
+                c.Outlined(cap.Grow(0.5f), col, ink, Line);
+                for (int i = 0; i < 3; i++) c.Fill(Shape.Line(hx - 14 + i * 11, top - 6, hx - 12 + i * 11, top + 6, 2.5f).Within(cap), Palette.Darken(col, 0.18f));
+                c.Outlined(cuff, Palette.Lighten(col, 0.35f), ink, 3f);
+                c.Outlined(Shape.Circle(hx - 6, top - 10, 6.5f), Color.White, ink, 3f);
                 break;
             }
             case Accessory.Sprout:

@@ -8,15 +8,16 @@ namespace NestRun.Game.Content.Art;
 /// </summary>
 internal static class ArtExport
 {
-    public static readonly string[] SheetNames = ["characters.png", "themes.png", "pieces.png", "ui.png"];
+    public static readonly string[] SheetNames = ["characters.png", "birds_closeup.png", "themes.png", "pieces.png", "ui.png"];
 
     public static void Export(GameArt art, string folder)
     {
         Directory.CreateDirectory(folder);
         Write(folder, SheetNames[0], Characters(art));
-        Write(folder, SheetNames[1], Themes(art));
-        Write(folder, SheetNames[2], Pieces(art));
-        Write(folder, SheetNames[3], Ui(art.Ui));
+        Write(folder, SheetNames[1], Closeup(art));
+        Write(folder, SheetNames[2], Themes(art));
+        Write(folder, SheetNames[3], Pieces(art));
+        Write(folder, SheetNames[4], Ui(art.Ui));
     }
 
     private static void Write(string folder, string file, Canvas sheet) =>
@@ -44,6 +45,16 @@ internal static class ArtExport
             Sprite[] row = [ch.Idle[0], ch.Idle[1], ch.Idle[2], ch.Dead, ch.Egg, ch.EggBroken];
             for (int k = 0; k < row.Length; k++) Put(c, row[k], x + k * cell, y);
         }
+        return c;
+    }
+
+    /// <summary>Every bird at twice its size, to judge faces and outlines.</summary>
+    private static Canvas Closeup(GameArt art)
+    {
+        const int cols = 6;
+        int rows = (art.Characters.Count + cols - 1) / cols;
+        Canvas c = Sheet(cols * 224 + 10, rows * 200 + 10);
+        for (int i = 0; i < art.Characters.Count; i++) Put(c, art.Characters[i].Idle[0], 10 + (i % cols) * 224, 10 + (i / cols) * 200, 2f);
         return c;
     }
 
@@ -97,8 +108,8 @@ internal static class ArtExport
         Put(c, art.FeverEffect, 1070, 330);
         x = 10;
         foreach (Sprite s in art.OwlFrames) { Put(c, s, x, 400); x += 140; }
-        Put(c, art.Sentry, x, 400); x += 170;
-        foreach (Sprite s in art.SentryDeadFrames) { Put(c, s, x, 400); x += 170; }
+        Put(c, art.Sentry, x, 410, 0.8f); x += 225;
+        foreach (Sprite s in art.SentryDeadFrames) { Put(c, s, x, 410, 0.8f); x += 225; }
         x = 10;
         foreach (Sprite s in art.PrincessFrames) { Put(c, s, x, 580); x += 140; }
         Put(c, art.Home, x, 580);

@@ -62,6 +62,24 @@ internal static class BlockPainter
             c.Fill(Shape.Circle(x + 0.8f, y + 1.2f, 5f), Palette.Darken(m, 0.55f));
             c.Fill(Shape.Circle(x, y, 4.6f), Paint.Radial(Palette.Lighten(m, 0.7f), Palette.Darken(m, 0.1f), x - 1.5f, y - 1.5f, 5f));
         }
+        switch (t.Surface)
+        {
+            case Surface.Snow:
+                // frost on the upper edge
+                c.Fill(Shape.Rect(4, 4, Size - 8, 10, 6), Color.White, Blend.Over, 3f, 0.8f);
+                for (int i = 0; i < 5; i++) c.Fill(Shape.Polygon(new(18 + i * 23, 12), new(26 + i * 23, 12), new(22 + i * 23, 22 + (i % 2) * 6)), Color.White, Blend.Over, 1f, 0.85f);
+                break;
+            case Surface.Neon:
+                c.Fill(plate.Ring(3f), Palette.Hex("#35F2FF"));
+                c.Fill(plate.Ring(8f), Palette.Hex("#35F2FF"), Blend.Add, 6f, 0.35f);
+                break;
+            case Surface.Ash:
+                c.Fill(inner.Ring(3f), Palette.Hex("#FF7B2E"), Blend.Over, 1.5f, 0.8f);
+                break;
+            case Surface.Frosting:
+                c.Fill(Shape.Line(26, 24, Size - 26, Size - 28, 5f), Palette.Hex("#FFFFFF"), Blend.Over, 2f, 0.5f);
+                break;
+        }
         c.Grain(plate, 0.06f, 8f, 71, Size);
         return c.ToPicture(name);
     }

@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using NestRun.Engine;
 
 namespace NestRun.Game.Content.Art;
@@ -19,6 +20,7 @@ internal sealed class Canvas
     }
 
     /// <summary>A canvas holding a copy of a picture, to compose it into larger pictures.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static Canvas From(Picture picture)
     {
         var c = new Canvas(picture.Width, picture.Height);
@@ -47,20 +49,50 @@ internal sealed class Canvas
         float pad = soft + 1f;
         int x0 = Math.Max(0, (int)MathF.Floor(l - pad)), y0 = Math.Max(0, (int)MathF.Floor(t - pad));
         int x1 = Math.Min(Width - 1, (int)MathF.Ceiling(r + pad)), y1 = Math.Min(Height - 1, (int)MathF.Ceiling(b + pad));
+        if (x1 < x0 || y1 < y0) return;
+        int tileRows = (y1 - y0) / Tile + 1;
+        if ((long)(x1 - x0) * (y1 - y0) > ParallelArea)
+            Parallel.For(0, tileRows, row => FillTileRow(shape, paint, blend, soft, opacity, x0, x1, y0 + row * Tile, y1));
+        else
+            for (int row = 0; row < tileRows; row++) FillTileRow(shape, paint, blend, soft, opacity, x0, x1, y0 + row * Tile, y1);
+    }
+
+    private const int Tile = 8;
+    private const long ParallelArea = 160_000;
+
+    /// <summary>
+    /// One row of 8 x 8 tiles. A tile whose centre is far from the edge is wholly inside or outside
+    /// the shape (distances change by at most one per pixel), so only tiles on the edge are sampled.
+    /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    private void FillTileRow(Shape shape, Paint paint, Blend blend, float soft, float opacity, int x0, int x1, int ty, int y1)
+    {
+        const float reach = Tile * 0.7072f + 1.5f;
+        int tyEnd = Math.Min(y1, ty + Tile - 1);
+        float edge = soft * 0.5f;
         bool smooth = soft > 1f;
-        for (int y = y0; y <= y1; y++)
+        for (int tx = x0; tx <= x1; tx += Tile)
         {
-            float py = y + 0.5f;
-            int row = y * Width;
-            for (int x = x0; x <= x1; x++)
+            int txEnd = Math.Min(x1, tx + Tile - 1);
+            float dc = shape.Distance((tx + txEnd + 1) * 0.5f, (ty + tyEnd + 1) * 0.5f);
+            if (dc - reach >= edge) continue;
+            bool solid = dc + reach <= -edge;
+            for (int y = ty; y <= tyEnd; y++)
             {
-                float px = x + 0.5f;
-                float d = shape.Distance(px, py);
-                float cov = Math.Clamp(0.5f - d / soft, 0f, 1f);
-                if (cov <= 0f) continue;
-                if (smooth) cov = cov * cov * (3f - 2f * cov);
-                Color c = paint.At(px, py);
-                Compose((row + x) * 4, c, cov * opacity, blend);
+                float py = y + 0.5f;
+                int row = y * Width;
+                for (int x = tx; x <= txEnd; x++)
+                {
+                    float px = x + 0.5f;
+                    float cov = 1f;
+                    if (!solid)
+                    {
+                        cov = Math.Clamp(0.5f - shape.Distance(px, py) / soft, 0f, 1f);
+                        if (cov <= 0f) continue;
+                        if (smooth) cov = cov * cov * (3f - 2f * cov);
+                    }
+                    Compose((row + x) * 4, paint.At(px, py), cov * opacity, blend);
+                }
             }
         }
     }
@@ -76,6 +108,7 @@ internal sealed class Canvas
     public void Shadow(Shape shape, Color color, float blur, float dx, float dy, Blend blend = Blend.Behind) =>
         Fill(shape.Move(dx, dy), color, blend, MathF.Max(1f, blur));
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void Compose(int i, Color c, float a, Blend blend)
     {
         float sa = c.A * a;
@@ -121,6 +154,7 @@ internal sealed class Canvas
     /// texture for dirt, sand, snow and stone. <paramref name="period"/> makes the noise repeat across
     /// the canvas in both directions (square tiles) so that tiles placed side by side meet without a seam.
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void Grain(Shape mask, float amount, float cell, int seed, int period = 0)
     {
         var (l, t, r, b) = mask.Bounds;
@@ -149,6 +183,7 @@ internal sealed class Canvas
     /// Grows the painted silhouette by <paramref name="radius"/> pixels and paints that ring behind it:
     /// an outline for compositions whose parts have no single shape.
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void OutlineBehind(float radius, Color color)
     {
         int rad = (int)MathF.Ceiling(radius);
@@ -188,6 +223,7 @@ internal sealed class Canvas
     }
 
     /// <summary>Paints another canvas onto this one at an offset.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void Draw(Canvas src, int dx, int dy, float opacity = 1f)
     {
         for (int y = 0; y < src.Height; y++)
@@ -212,6 +248,7 @@ internal sealed class Canvas
     }
 
     /// <summary>Paints another canvas scaled by <paramref name="scale"/> with its top-left at (dx, dy), sampled bilinearly.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void DrawScaled(Canvas src, float dx, float dy, float scale, float opacity = 1f)
     {
         int w = (int)MathF.Ceiling(src.Width * scale), h = (int)MathF.Ceiling(src.Height * scale);
@@ -248,6 +285,7 @@ internal sealed class Canvas
     }
 
     /// <summary>The canvas as straight-alpha RGBA bytes, top row first.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public Picture ToPicture(string name)
     {
         var bytes = new byte[Width * Height * 4];

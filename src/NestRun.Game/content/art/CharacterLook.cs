@@ -9,7 +9,7 @@ internal enum BeakStyle { Small, Duck, Big, Hooked, Long }
 internal enum Accessory
 {
     None, Tuft, Crest, Crown, Headband, PiratePatch, Helmet, ChefHat, CowboyHat, WizardHat,
-    Mohawk, Antenna, Halo, EarTufts, Bow, Cap, Scarf, Sprout, Feathers,
+    Mohawk, Antenna, Halo, EarTufts, Bow, Cap, BowTie, Beanie, Sprout, Feathers,
 }
 
 internal enum EggPattern { Speckles, Stripes, Zigzag, Dots, Spots, Stars, Band, Hearts }

@@ -10,6 +10,9 @@ internal static class CharacterPainter
     public const int Height = 96;
     private const float Line = 4f;
 
+    /// <summary>Where the feet stand, in pixels from the top: the outline ends just above the bottom edge.</summary>
+    public const float FeetY = 89.5f;
+
     /// <summary>Which pose to paint: the idle frames differ by bob, wing and blink; dead has x eyes.</summary>
     public enum Pose { Idle0, Idle1, Idle2, Dead }
 
@@ -31,8 +34,8 @@ internal static class CharacterPainter
         Shape body = Shape.Ellipse(cx, cy, rx, ry);
         Shape tail = Shape.Polygon(new Vector2(cx - rx + 6, cy - 6), new Vector2(cx - rx - 12, cy - 14), new Vector2(cx - rx - 9, cy + 2), new Vector2(cx - rx + 6, cy + 8)).Grow(2f);
         Shape legs = Shape.Union(
-            Shape.Line(cx - 6, cy + ry - 4, cx - 7, 91f, 4f), Shape.Line(cx + 8, cy + ry - 4, cx + 9, 91f, 4f),
-            Shape.Ellipse(cx - 4, 91f, 6f, 2.6f), Shape.Ellipse(cx + 12, 91f, 6f, 2.6f));
+            Shape.Line(cx - 6, cy + ry - 4, cx - 7, FeetY, 4f), Shape.Line(cx + 8, cy + ry - 4, cx + 9, FeetY, 4f),
+            Shape.Ellipse(cx - 4, FeetY, 6f, 2.6f), Shape.Ellipse(cx + 12, FeetY, 6f, 2.6f));
         Shape beak = Beak(look.BeakStyle, cx + rx - 6f, cy - 4f, dead);
 
         if (look.Accessory == Accessory.Feathers) Feathers(c, look, cx, cy, ink);
@@ -53,6 +56,8 @@ internal static class CharacterPainter
         Face(c, look, cx + 18f, cy - 10f, blink, dead, ink);
         c.Fill(beak.Grow(0f), Paint.Vertical(Palette.Lighten(look.Beak, 0.2f), Palette.Darken(look.Beak, 0.12f), cy - 14, cy + 6));
         c.Fill(Shape.Line(cx + rx - 4f, cy - 4f, cx + rx + 8f, cy - 3f, 1.6f).Within(beak), Palette.Darken(look.Beak, 0.35f), Blend.Over, 1f, 0.7f);
+        // a flamingo's bill ends in a dark, bent tip
+        if (look.BeakStyle == BeakStyle.Long) c.Fill(Shape.Rect(cx + rx + 6f, cy - 12f, 20f, 30f).Within(beak), Palette.Hex("#2B2233"));
 
         Shape wing = Shape.Egg(cx - 10, cy + 6, 15f, 11f, 0.25f).Rotate(wingAngle, cx - 2, cy + 2);
         c.Fill(wing.Grow(Line - 1f), ink);
@@ -70,8 +75,8 @@ internal static class CharacterPainter
         {
             BeakStyle.Duck => Shape.Union(Shape.Ellipse(x + 10, y - gap * 0.5f, 13f, 6f), Shape.Ellipse(x + 9, y + 6 + gap * 0.5f, 11f, 4.5f)),
             BeakStyle.Big => Shape.Union(
-                Shape.Polygon(new(x - 4, y - 12), new(x + 22, y - 8), new(x + 30, y + 2), new(x - 2, y + 2)).Grow(3f),
-                Shape.Polygon(new(x - 2, y + 4 + gap), new(x + 26, y + 6 + gap), new(x - 2, y + 11 + gap)).Grow(2f)),
+                Shape.Polygon(new(x - 4, y - 12), new(x + 18, y - 8), new(x + 25, y + 2), new(x - 2, y + 2)).Grow(3f),
+                Shape.Polygon(new(x - 2, y + 4 + gap), new(x + 21, y + 6 + gap), new(x - 2, y + 11 + gap)).Grow(2f)),
             BeakStyle.Hooked => Shape.Union(
                 Shape.Polygon(new(x - 2, y - 9), new(x + 12, y - 8), new(x + 17, y + 3), new(x + 12, y + 8), new(x + 10, y + 1), new(x - 2, y + 3)).Grow(2f),
                 Shape.Polygon(new(x - 2, y + 4 + gap), new(x + 8, y + 5 + gap), new(x - 2, y + 10 + gap)).Grow(1.5f)),
@@ -148,14 +153,15 @@ internal static class CharacterPainter
     private static void Feathers(Canvas c, CharacterLook look, float cx, float cy, Color ink)
     {
         Color a = look.AccessoryColor, b = Palette.Lighten(look.Body, 0.2f);
-        for (int i = 0; i < 3; i++)
+        for (int i = 0; i < 5; i++)
         {
-            float ang = -150f + i * 22f;
+            float ang = -175f + i * 19f;
             float rad = ang * MathF.PI / 180f;
-            float fx = cx - 20 + MathF.Cos(rad) * 22f, fy = cy - 6 + MathF.Sin(rad) * 22f;
-            Shape f = Shape.Ellipse(fx, fy, 7f, 13f, ang + 90f);
+            float fx = cx - 16 + MathF.Cos(rad) * 30f, fy = cy - 4 + MathF.Sin(rad) * 30f;
+            Shape f = Shape.Ellipse(fx, fy, 7f, 14f, ang + 90f);
             c.Outlined(f, i % 2 == 0 ? a : b, ink, 3f);
-            c.Fill(Shape.Circle(fx, fy - 1, 3f), Palette.Hex("#FFD23F"));
+            c.Fill(Shape.Circle(fx, fy, 4f), Palette.Hex("#FFD23F"));
+            c.Fill(Shape.Circle(fx, fy, 2f), Palette.Hex("#1D3B8F"));
         }
     }
 }

@@ -40,16 +40,21 @@ internal static class CreaturePainter
     }
 
     /// <summary>
-    /// A sentry: a little armoured guard with a shield, 160 x 160 with the figure standing on the bottom
-    /// edge. <paramref name="fall"/> from 0 to 1 tips it over backwards for the "dead" animation.
+    /// A sentry: a little armoured guard facing left with spear and shield, on a 272 x 144 canvas with
+    /// its feet at the bottom centre. <paramref name="fall"/> from 0 to 1 tips it over backwards (to the
+    /// right, away from the bird's shots) for the "dead" animation; the wide canvas leaves it room.
     /// </summary>
     public static Picture Sentry(float fall, string name)
     {
-        var c = new Canvas(160, 160);
+        var c = new Canvas(272, 144);
         Color armour = Palette.Hex("#7D8BA6"), ink = Palette.Hex("#2A3044"), plume = Palette.Hex("#E63946");
-        float angle = fall * 80f;
-        const float px = 96, py = 156;
-        Shape R(Shape s) => angle == 0f ? s : s.Rotate(angle, px, py);
+        float angle = fall * 82f;
+        // drawn facing right around (84, 155), then mirrored, scaled and stood on the bottom centre
+        Shape R(Shape s)
+        {
+            Shape placed = s.Scale(-0.85f, 0.85f, 84, 155).Move(52, -13);
+            return angle == 0f ? placed : placed.Rotate(angle, 150, 142);
+        }
         Shape bodyS = R(Shape.Rect(54, 70, 56, 70, 24));
         Shape head = R(Shape.Circle(82, 56, 26f));
         Shape plumeS = R(Shape.Ellipse(80, 24, 10f, 14f, -10f));
@@ -74,6 +79,9 @@ internal static class CreaturePainter
         }
         c.Fill(shield, Paint.Vertical(Palette.Hex("#FFD23F"), Palette.Hex("#F08C00"), 80, 134));
         c.Fill(R(Shape.Star(112, 106, 10f, 4.5f, 5, -90f, 1f)), Palette.Hex("#E63946"));
+        if (fall > 0f && fall < 1f)
+            for (int i = 0; i < 3; i++)
+                c.Fill(R(Shape.Star(60 + i * 26, 20 + (i % 2) * 12, 7f, 2.5f, 4, -90f + i * 20f)), Palette.Hex("#FFE066"));
         return c.ToPicture(name);
     }
 
@@ -86,7 +94,7 @@ internal static class CreaturePainter
         Shape torso = Shape.Ellipse(64, cy, 34f, 31f);
         Shape tail = Shape.Polygon(new(92, cy - 6), new(110, cy - 14), new(106, cy + 4), new(92, cy + 8)).Grow(2f);
         Shape beak = Shape.Polygon(new(34, cy - 10), new(18, cy - 3), new(34, cy)).Grow(2f);
-        Shape legs = Shape.Union(Shape.Line(56, cy + 26, 56, 122, 4f), Shape.Line(72, cy + 26, 72, 122, 4f));
+        Shape legs = Shape.Union(Shape.Line(56, cy + 26, 56, 123, 4f), Shape.Line(72, cy + 26, 72, 123, 4f), Shape.Ellipse(52, 123, 6f, 2.5f), Shape.Ellipse(68, 123, 6f, 2.5f));
         c.Fill(Shape.Union(torso, tail, beak, legs).Grow(Line), ink);
         c.Fill(legs, Palette.Hex("#FF9F1C"));
         c.Fill(tail, Palette.Darken(body, 0.1f));

@@ -46,7 +46,7 @@ public sealed class GameArt
             {
                 FeverMeter = World(PropPainter.FeverMeter("fever_meter"));
                 FeverEffect = World(PropPainter.FeverEffect("fever_effect"));
-                Vignette = World(PropPainter.Vignette(Palette.Alpha(Palette.Hex("#FF5A1F"), 0.75f), "fever_vignette"));
+                Vignette = World(PropPainter.Vignette(Palette.Alpha(Palette.Hex("#FF5A1F"), 0.65f), "fever_vignette"));
                 Flash = World(PropPainter.Flash("flash"));
                 Cloud = World(PropPainter.Cloud("cloud"));
                 Hills = World(PropPainter.Hills("hills"));
@@ -146,7 +146,10 @@ public sealed class GameArt
     /// <summary>2 frames of an owl flying left (wings up, wings down), 1 x 0.8 units.</summary>
     public IReadOnlyList<Sprite> OwlFrames { get; }
 
-    /// <summary>The standing sentry, 1.25 x 1.25 units, pivot at its feet (bottom centre).</summary>
+    /// <summary>
+    /// The standing sentry facing left, on a 2.125 x 1.125 unit picture with its pivot at its feet
+    /// (bottom centre); the figure itself is about 0.7 wide and 1.05 high around the pivot.
+    /// </summary>
     public Sprite Sentry { get; }
 
     /// <summary>4 frames of the sentry tipping over backwards; same size and pivot as <see cref="Sentry"/>.</summary>

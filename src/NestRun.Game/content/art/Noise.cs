@@ -1,8 +1,10 @@
+using System.Runtime.CompilerServices;
 namespace NestRun.Game.Content.Art;
 
 /// <summary>Deterministic value noise from a hash, optionally repeating so textures tile.</summary>
 internal static class Noise
 {
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static float Hash(int x, int y, int seed)
     {
         unchecked
@@ -15,6 +17,7 @@ internal static class Noise
     }
 
     /// <summary>Smooth noise in 0..1; <paramref name="period"/> &gt; 0 wraps the lattice in x and y.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static float Value(float x, float y, int seed, int period = 0)
     {
         int ix = (int)MathF.Floor(x), iy = (int)MathF.Floor(y);
@@ -29,6 +32,7 @@ internal static class Noise
     }
 
     /// <summary>Three octaves of <see cref="Value"/>, in 0..1.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static float Fractal(float x, float y, int seed, int period = 0)
     {
         float sum = Value(x, y, seed, period) * 0.57f;

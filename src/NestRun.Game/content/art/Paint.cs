@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using NestRun.Engine;
 
 namespace NestRun.Game.Content.Art;
@@ -32,6 +33,7 @@ internal readonly struct Paint
     /// <summary>Colour <paramref name="inner"/> at the centre turning into <paramref name="outer"/> at the radius.</summary>
     public static Paint Radial(Color inner, Color outer, float cx, float cy, float radius) => new(Kind.Radial, inner, outer, cx, cy, radius, 0);
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public Color At(float x, float y)
     {
         switch (_kind)
@@ -39,15 +41,21 @@ internal readonly struct Paint
             case Kind.Linear:
             {
                 float t = ((x - _x0) * (_x1 - _x0) + (y - _y0) * (_y1 - _y0)) / _len2;
-                return Color.Lerp(_a, _b, t);
+                return Mix(_a, _b, t);
             }
             case Kind.Radial:
             {
                 float dx = x - _x0, dy = y - _y0;
-                return Color.Lerp(_a, _b, MathF.Sqrt((dx * dx + dy * dy) / _len2));
+                return Mix(_a, _b, MathF.Sqrt((dx * dx + dy * dy) / _len2));
             }
             default:
                 return _a;
         }
+    }
+
+    private static Color Mix(Color a, Color b, float t)
+    {
+        t = t < 0f ? 0f : t > 1f ? 1f : t;
+        return new Color(a.R + (b.R - a.R) * t, a.G + (b.G - a.G) * t, a.B + (b.B - a.B) * t, a.A + (b.A - a.A) * t);
     }
 }

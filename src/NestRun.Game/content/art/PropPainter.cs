@@ -104,20 +104,28 @@ internal static class PropPainter
         return c.ToPicture(name);
     }
 
-    /// <summary>A streak zone: a tall glowing gate with arrows, 128 x 256 (1 x 2 units).</summary>
+    /// <summary>A streak zone: a tall gate of light between two glowing posts, with arrows, 128 x 256 (1 x 2 units).</summary>
     public static Picture StreakZone(string name)
     {
         var c = new Canvas(128, 256);
-        Color glow = Palette.Hex("#FFE45C");
-        c.Fill(Shape.Rect(24, 8, 80, 240, 40), Palette.Alpha(glow, 0.35f), Blend.Over, 24f);
-        c.Fill(Shape.Rect(40, 16, 48, 224, 24), Palette.Alpha(Color.White, 0.35f), Blend.Over, 14f);
+        Color glow = Palette.Hex("#FFE45C"), hot = Palette.Hex("#FF8A00");
+        c.Fill(Shape.Rect(20, 10, 88, 236, 30), Paint.Linear(Palette.Alpha(glow, 0.05f), Palette.Alpha(glow, 0.45f), 20, 0, 64, 0), Blend.Over, 10f);
+        c.Fill(Shape.Rect(64, 10, 44, 236, 22), Palette.Alpha(glow, 0.4f), Blend.Over, 10f);
+        foreach (float x in new[] { 22f, 106f })
+        {
+            c.Fill(Shape.Rect(x - 9, 6, 18, 244, 9), Palette.Alpha(glow, 0.7f), Blend.Over, 8f);
+            c.Fill(Shape.Rect(x - 4, 8, 8, 240, 4), Color.White);
+        }
         for (int i = 0; i < 4; i++)
         {
-            float y = 52 + i * 50;
-            Shape chevron = Shape.Polyline(10f, new(50, y - 16), new(74, y), new(50, y + 16));
-            c.Fill(chevron.Grow(3f), Palette.Hex("#FF8A00"));
+            float y = 50 + i * 52;
+            Shape chevron = Shape.Polyline(11f, new(52, y - 17), new(76, y), new(52, y + 17));
+            c.Fill(chevron.Grow(3.5f), hot);
             c.Fill(chevron, Color.White);
         }
+        var rng = new Random(9);
+        for (int i = 0; i < 8; i++)
+            c.Fill(Shape.Star(30 + (float)rng.NextDouble() * 68, 14 + (float)rng.NextDouble() * 228, 5f, 1.6f, 4, -90f), Color.White);
         return c.ToPicture(name);
     }
 
@@ -207,7 +215,7 @@ internal static class PropPainter
         const int W = 270, H = 480;
         var c = new Canvas(W, H);
         c.Fill(Shape.Rect(0, 0, W, H), edge);
-        c.Fill(Shape.Ellipse(W / 2f, H / 2f, W * 0.46f, H * 0.44f), Color.White, Blend.Erase, 90f);
+        c.Fill(Shape.Ellipse(W / 2f, H / 2f, W * 0.5f, H * 0.5f), Color.White, Blend.Erase, 130f);
         return c.ToPicture(name);
     }
 

@@ -15,16 +15,16 @@ internal static class ScenePainter
         c.Fill(frame, Paint.Vertical(t.Sky.Top, t.Sky.Bottom, 6, 200));
         var view = new Canvas(256, 256);
         view.Fill(Shape.Circle(190, 64, 26f), Palette.Alpha(Color.White, 0.9f), Blend.Over, 3f);
-        view.Fill(Shape.Union(Shape.Circle(70, 80, 18f), Shape.Circle(92, 72, 22f), Shape.Circle(114, 82, 16f), Shape.Rect(56, 80, 70, 16, 8)), Palette.Alpha(Color.White, 0.9f));
+        view.Fill(Shape.Union(Shape.Circle(180, 120, 14f), Shape.Circle(198, 112, 18f), Shape.Circle(216, 121, 13f), Shape.Rect(168, 120, 60, 13, 6)), Palette.Alpha(Color.White, 0.9f));
         view.Fill(Shape.Union(Shape.Circle(60, 196, 70f), Shape.Circle(180, 200, 80f)), Palette.Lighten(t.Accent, 0.25f));
         const float s = 0.5f;
         for (int i = 0; i < 5; i++)
         {
-            view.DrawScaled(grass, i * 64, 160, s);
-            view.DrawScaled(i == 3 ? hard : ground, i * 64, 224, s);
+            view.DrawScaled(grass, i * 64, 176, s);
+            view.DrawScaled(ground, i * 64, 240, s);
         }
-        view.DrawScaled(hard, 128, 96, s);
-        view.DrawScaled(grass, 128, 96, s);
+        view.DrawScaled(hard, 96, 112, s);
+        view.DrawScaled(grass, 96, 48, s);
         c.Draw(view, 0, 0);
         // keep only what lies inside the rounded frame
         c.Fill(Shape.Rect(-10, -10, 276, 276).Minus(frame), Color.White, Blend.Erase);
@@ -49,18 +49,45 @@ internal static class ScenePainter
         return c.ToPicture(name);
     }
 
+    private const float GroundY = 380f;
+    private const float BlockScale = 0.86f;
+    private const float EggScale = 0.75f;
+
+    /// <summary>Stacks eggs on the ground at x and returns the y of the top of the stack.</summary>
+    private static float StackEggs(Canvas c, Canvas egg, float x, float groundY, int count)
+    {
+        float step = 88f * EggScale;
+        for (int i = 0; i < count; i++) c.DrawScaled(egg, x, groundY - 95f * EggScale - i * step, EggScale);
+        return groundY - count * step - 4f;
+    }
+
+    private static void StandBird(Canvas c, Canvas bird, float x, float standY, float scale) =>
+        c.DrawScaled(bird, x, standY - (CharacterPainter.FeetY + 3f) * scale, scale);
+
+    private static void Ground(Canvas c, Canvas grass)
+    {
+        for (int i = 0; i < 7; i++) c.DrawScaled(grass, 10 + i * 128 * BlockScale, GroundY, BlockScale);
+    }
+
+    private static void Arrow(Canvas c, Shape shaft, Shape head)
+    {
+        Color gold = Palette.Hex("#FFC933");
+        c.Fill(Shape.Union(shaft, head).Grow(5f), Ink);
+        c.Fill(shaft, gold);
+        c.Fill(head, gold);
+    }
+
     /// <summary>Guide page: hold the screen and the bird stacks eggs under itself.</summary>
     public static Picture GuideHold(Canvas bird, Canvas egg, Canvas grass, Canvas hand, string name)
     {
         Canvas c = Page(out Shape frame);
-        for (int i = 0; i < 6; i++) c.DrawScaled(grass, 30 + i * 110, 380, 0.86f);
-        for (int i = 0; i < 3; i++) c.DrawScaled(egg, 180, 314 - i * 68, 0.75f);
-        c.DrawScaled(bird, 160, 150, 0.95f);
-        c.Fill(Shape.Polyline(14f, new(290, 330), new(290, 190)), Palette.Hex("#FFD23F"));
-        c.Fill(Shape.Polygon(new(266, 200), new(290, 160), new(314, 200)).Grow(4f), Palette.Hex("#FFD23F"));
-        c.DrawScaled(hand, 440, 150, 1.5f);
-        c.Fill(Shape.Circle(505, 170, 40f).Ring(6f), Palette.Alpha(Color.White, 0.8f));
-        c.Fill(Shape.Circle(505, 170, 60f).Ring(4f), Palette.Alpha(Color.White, 0.5f));
+        Ground(c, grass);
+        float top = StackEggs(c, egg, 190, GroundY + 4, 3);
+        StandBird(c, bird, 175, top, 1f);
+        Arrow(c, Shape.Line(320, 340, 320, 200, 14f), Shape.Polygon(new(298, 210), new(320, 172), new(342, 210)).Grow(3f));
+        c.Fill(Shape.Circle(505, 180, 44f).Ring(7f), Palette.Alpha(Color.White, 0.9f));
+        c.Fill(Shape.Circle(505, 180, 68f).Ring(5f), Palette.Alpha(Color.White, 0.55f));
+        c.DrawScaled(hand, 450, 165, 1.5f);
         return Close(c, frame, name);
     }
 
@@ -68,13 +95,13 @@ internal static class ScenePainter
     public static Picture GuideWalls(Canvas bird, Canvas egg, Canvas grass, Canvas ground, string name)
     {
         Canvas c = Page(out Shape frame);
-        for (int i = 0; i < 6; i++) c.DrawScaled(grass, 30 + i * 110, 380, 0.86f);
-        c.DrawScaled(ground, 400, 270, 0.86f);
-        c.DrawScaled(grass, 400, 160, 0.86f);
-        for (int i = 0; i < 3; i++) c.DrawScaled(egg, 250, 314 - i * 68, 0.75f);
-        c.DrawScaled(bird, 230, 150, 0.95f);
-        c.Fill(Shape.Arc(440, 190, 110f, 200f, 320f, 12f), Palette.Hex("#FFD23F"));
-        c.Fill(Shape.Polygon(new(520, 100), new(560, 140), new(510, 150)).Grow(4f), Palette.Hex("#FFD23F"));
+        Ground(c, grass);
+        float block = 128 * BlockScale;
+        c.DrawScaled(ground, 420, GroundY - block, BlockScale);
+        c.DrawScaled(grass, 420, GroundY - block * 2, BlockScale);
+        float top = StackEggs(c, egg, 250, GroundY + 4, 4);
+        StandBird(c, bird, 235, top, 1f);
+        Arrow(c, Shape.Arc(420 + block / 2, 190, 105f, 205f, 310f, 13f), Shape.Polygon(new(508, 95), new(548, 128), new(500, 140)).Grow(3f));
         return Close(c, frame, name);
     }
 
@@ -82,10 +109,10 @@ internal static class ScenePainter
     public static Picture GuideCoins(Canvas bird, Canvas coin, Canvas zone, Canvas grass, string name)
     {
         Canvas c = Page(out Shape frame);
-        for (int i = 0; i < 6; i++) c.DrawScaled(grass, 30 + i * 110, 380, 0.86f);
-        for (int i = 0; i < 3; i++) c.DrawScaled(zone, 290 + i * 120, 110, 1.05f, 0.95f);
-        for (int i = 0; i < 4; i++) c.DrawScaled(coin, 80 + i * 70, 150 - (i % 2) * 20, 0.9f);
-        c.DrawScaled(bird, 110, 268, 1f);
+        Ground(c, grass);
+        for (int i = 0; i < 3; i++) c.DrawScaled(zone, 330 + i * 110, GroundY - 256 * 1.05f, 1.05f);
+        for (int i = 0; i < 4; i++) c.DrawScaled(coin, 60 + i * 62, 190 - MathF.Sin(i * 1.1f) * 26f, 0.85f);
+        StandBird(c, bird, 150, GroundY + 4, 1f);
         return Close(c, frame, name);
     }
 

@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using System.Numerics;
 
 namespace NestRun.Game.Content.Art;
@@ -74,6 +75,7 @@ internal abstract class Shape
     {
         public override (float L, float T, float R, float B) Bounds => (cx - r, cy - r, cx + r, cy + r);
 
+        [MethodImpl(MethodImplOptions.AggressiveOptimization)]
         public override float Distance(float x, float y)
         {
             float dx = x - cx, dy = y - cy;
@@ -85,10 +87,12 @@ internal abstract class Shape
     {
         public override (float L, float T, float R, float B) Bounds => (cx - rx, cy - ry, cx + rx, cy + ry);
 
+        [MethodImpl(MethodImplOptions.AggressiveOptimization)]
         public override float Distance(float x, float y) => EllipseDistance(x - cx, y - cy, rx, ry);
     }
 
     /// <summary>A close estimate of the distance to an ellipse; exact on circles and on the axes.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static float EllipseDistance(float px, float py, float rx, float ry)
     {
         float ux = px / rx, uy = py / ry;
@@ -103,6 +107,7 @@ internal abstract class Shape
     {
         public override (float L, float T, float R, float B) Bounds => (cx - rx * (1 + bulge), cy - ry, cx + rx * (1 + bulge), cy + ry);
 
+        [MethodImpl(MethodImplOptions.AggressiveOptimization)]
         public override float Distance(float x, float y)
         {
             float py = y - cy;
@@ -117,6 +122,7 @@ internal abstract class Shape
 
         public override (float L, float T, float R, float B) Bounds => (x, y, x + w, y + h);
 
+        [MethodImpl(MethodImplOptions.AggressiveOptimization)]
         public override float Distance(float px, float py)
         {
             float hx = w * 0.5f, hy = h * 0.5f;
@@ -146,6 +152,7 @@ internal abstract class Shape
 
         public override (float L, float T, float R, float B) Bounds => _bounds;
 
+        [MethodImpl(MethodImplOptions.AggressiveOptimization)]
         public override float Distance(float x, float y)
         {
             var p = new Vector2(x, y);
@@ -185,6 +192,7 @@ internal abstract class Shape
 
         public override (float L, float T, float R, float B) Bounds => _bounds;
 
+        [MethodImpl(MethodImplOptions.AggressiveOptimization)]
         public override float Distance(float x, float y)
         {
             var p = new Vector2(x, y);
@@ -204,6 +212,7 @@ internal abstract class Shape
     {
         public override (float L, float T, float R, float B) Bounds => (cx - r - half, cy - r - half, cx + r + half, cy + r + half);
 
+        [MethodImpl(MethodImplOptions.AggressiveOptimization)]
         public override float Distance(float x, float y)
         {
             float dx = x - cx, dy = y - cy;
@@ -232,6 +241,7 @@ internal abstract class Shape
 
         public override (float L, float T, float R, float B) Bounds => _bounds;
 
+        [MethodImpl(MethodImplOptions.AggressiveOptimization)]
         public override float Distance(float x, float y)
         {
             float d = float.MaxValue;
@@ -244,6 +254,7 @@ internal abstract class Shape
     {
         public override (float L, float T, float R, float B) Bounds => a.Bounds;
 
+        [MethodImpl(MethodImplOptions.AggressiveOptimization)]
         public override float Distance(float x, float y) => MathF.Max(a.Distance(x, y), -hole.Distance(x, y));
     }
 
@@ -259,6 +270,7 @@ internal abstract class Shape
             }
         }
 
+        [MethodImpl(MethodImplOptions.AggressiveOptimization)]
         public override float Distance(float x, float y) => MathF.Max(a.Distance(x, y), clip.Distance(x, y));
     }
 
@@ -274,6 +286,7 @@ internal abstract class Shape
             }
         }
 
+        [MethodImpl(MethodImplOptions.AggressiveOptimization)]
         public override float Distance(float x, float y) => inner.Distance(x, y) - amount;
     }
 
@@ -288,6 +301,7 @@ internal abstract class Shape
             }
         }
 
+        [MethodImpl(MethodImplOptions.AggressiveOptimization)]
         public override float Distance(float x, float y) => MathF.Abs(inner.Distance(x, y)) - half;
     }
 
@@ -317,6 +331,7 @@ internal abstract class Shape
 
         public override (float L, float T, float R, float B) Bounds => _bounds;
 
+        [MethodImpl(MethodImplOptions.AggressiveOptimization)]
         public override float Distance(float x, float y)
         {
             Vector2 p = Vector2.Transform(new Vector2(x, y), _inverse);
