@@ -70,6 +70,7 @@ public sealed partial class BirdManager2 : Behaviour
     public int EggsLaid { get; private set; }
 
     private Camera? _camera;
+    private Transform? _homeSafePoint;
 
     protected override void Awake()
     {
@@ -166,8 +167,8 @@ public sealed partial class BirdManager2 : Behaviour
         Vector3 here = Transform.Position;
         if (winstatus == 2)
         {
-            SceneObject? home = World.Find(RunObjects.Home);
-            Transform? safe = home?.Transform.Find(RunObjects.PointSafe);
+            _homeSafePoint ??= World.Find(RunObjects.Home)?.Transform.Find(RunObjects.PointSafe);
+            Transform? safe = _homeSafePoint;
             if (safe is null) return;
             EaseCamera(deltaOthorGraphic + BaseCameraSize - WalkInCameraShrink, dt);
             Transform.Position = MathUtil.MoveTowards(here, new Vector3(safe.Position.X, here.Y, here.Z), step);

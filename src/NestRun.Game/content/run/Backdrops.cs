@@ -9,7 +9,8 @@ namespace NestRun.Game.Content.Run;
 /// <summary>The six theme backdrops (hills under a sky whose colours the level builder sets) and the colour tables.</summary>
 internal static class Backdrops
 {
-    public static readonly Vector3 HillsPlace = new(0f, -6.5f, 5f);
+    /// <summary>The hills stand on the ground line (4.5 below the camera centre), behind everything.</summary>
+    public static readonly Vector3 HillsPlace = new(0f, -2.3f, 5f);
 
     public static void Fill(World world, GameArt art, LevelHandler2 lh)
     {
