@@ -77,7 +77,11 @@ public sealed partial class AdvHelper : Behaviour
     public List<int> listStepShowGift { get; set; } = new();
     public bool isNewDay { get; set; }
 
-    public int Count4ShowFull => count4ShowFull;
+    public int Count4ShowFull
+    {
+        get => count4ShowFull;
+        internal set => count4ShowFull = value;
+    }
     public int CountLoad4ThisTurn => countLoad4ThisTurn;
     public int CountShowGift => countShowGift;
     public int IdxShowFull => idxshowfull;
