@@ -73,7 +73,7 @@ public sealed class ScreenshotAndPromotionTests : IDisposable
         SDKManager.Instance.SaveScreenshot();
         f.World.Run(1);
         string file = Assert.Single(Directory.GetFiles(Path.Combine(_dataFolder, SDKManager.ScreenshotFolder), "*.png"));
-        Assert.Equal(new[] { "screenshot saved: " + file }, f.Lines);
+        Assert.Equal(new[] { "screenshot saved to " + file }, f.Lines);
         Picture shot = Picture.Decode(File.ReadAllBytes(file))!;
         Assert.Equal((6, 4), (shot.Width, shot.Height));
     }

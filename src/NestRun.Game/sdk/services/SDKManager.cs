@@ -23,8 +23,8 @@ public sealed class SDKManager : Behaviour
     private const string LogDownloadId = "mysdk: cbDownloadImageWithCB imgid=";
     private const string LogSaveFailed = "mysdk: SaveTextureInLocal failed: ";
     private const string LogNothingDrawn = "mysdk: Screenshot, nothing is drawn to capture";
-    private const string LogScreenshotSaved = "screenshot saved: ";
-    private const string LogScreenshotFailed = "screenshot not saved: ";
+    private const string LogScreenshotSaved = "screenshot saved to ";
+    private const string LogScreenshotFailed = "screenshot could not be saved to ";
 
     /// <summary>The launch count of this run, the current launch included.</summary>
     public static int globalCountPlay { get; private set; }
@@ -170,7 +170,7 @@ public sealed class SDKManager : Behaviour
     {
         if (World.DataFolder is null)
         {
-            World.Log.Write(LogScreenshotFailed + "no data folder");
+            World.Log.Write(LogScreenshotFailed + ScreenshotFolder + ": no data folder");
             return;
         }
         string folder = Path.Combine(World.DataFolder, ScreenshotFolder);
@@ -183,7 +183,7 @@ public sealed class SDKManager : Behaviour
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            World.Log.Write(LogScreenshotFailed + e.Message);
+            World.Log.Write(LogScreenshotFailed + path + ": " + e.Message);
         }
     }
 }
