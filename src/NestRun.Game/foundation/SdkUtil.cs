@@ -36,6 +36,12 @@ public static class SdkUtil
     /// </summary>
     internal static string DeviceIdentifier() => Guid.NewGuid().ToString("N");
 
+    /// <summary>Whether the stored date lies before <paramref name="today"/>'s date; a date set back is not before.</summary>
+    internal static bool IsBefore(int year, int month, int day, DateTime today)
+        => year < today.Year
+           || (year == today.Year && month < today.Month)
+           || (year == today.Year && month == today.Month && day < today.Day);
+
     internal static World CurrentWorld => World.Current ?? throw new InvalidOperationException("the SDK runs inside a world; none is running");
 
     /// <summary>Writes one line to the running world's log; with no world running there is nowhere to write.</summary>

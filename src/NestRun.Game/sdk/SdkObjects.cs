@@ -20,6 +20,13 @@ public static class SdkObjects
     public const string FullEditorName = "FullEditor";
     public const string GiftEditorName = "GiftEditor";
     public const string LoadingAdsName = "LoadingAds";
+    public const string MultiAdsHelperName = "MediationAdsMultiHelper";
+    public const string WaterfallName = "AdvHelper";
+    public const string AdMobName = "AdmodHelper";
+    public const string FacebookName = "FBAdsHelper";
+    public const string VidoraName = "VidoraHelper";
+    public const string VungleName = "VungleHelper";
+    public const string ChartboostName = "ChartboostHelper";
 
     public static void Create(World world)
     {
@@ -56,5 +63,51 @@ public static class SdkObjects
 
         // The manager does not keep itself across loads; the scene that makes it does.
         world.KeepAcrossLoads(obj);
+    }
+
+    /// <summary>
+    /// Makes the multi-placement manager for a game that shows advertisements in several places, with
+    /// one slot per entry of <paramref name="slots"/>. The game of this build does not use it.
+    /// </summary>
+    public static MediationAdsMultiHelper CreateMultiPlacement(World world, PlacementId[] slots)
+    {
+        ArgumentNullException.ThrowIfNull(world);
+        MediationAdsMultiHelper ads = null!;
+        world.Build(() =>
+        {
+            SceneObject obj = world.CreateObject(MultiAdsHelperName);
+            ads = obj.AddComponent<MediationAdsMultiHelper>();
+            ads.listAdsId = slots;
+            ads.isUseBannerAd = true;
+            ads.isUseInterstitalAd = true;
+            ads.isUseRewardedAd = true;
+            world.KeepAcrossLoads(obj);
+        });
+        return ads;
+    }
+
+    /// <summary>
+    /// Makes the network waterfall with its adapters, each holding a reference back to it. The game of
+    /// this build does not use it; its step lists start empty until settings arrive.
+    /// </summary>
+    public static AdvHelper CreateWaterfall(World world)
+    {
+        ArgumentNullException.ThrowIfNull(world);
+        AdvHelper adv = null!;
+        world.Build(() =>
+        {
+            SceneObject obj = world.CreateObject(WaterfallName);
+            adv = obj.AddComponent<AdvHelper>();
+            adv.admodad = world.CreateObject(AdMobName, obj.Transform).AddComponent<AdmodHelper>();
+            adv.fbads = world.CreateObject(FacebookName, obj.Transform).AddComponent<FBAdsHelper>();
+            adv.vidoraad = world.CreateObject(VidoraName, obj.Transform).AddComponent<VidoraHelper>();
+            adv.vunglead = world.CreateObject(VungleName, obj.Transform).AddComponent<VungleHelper>();
+            world.CreateObject(ChartboostName, obj.Transform).AddComponent<ChartboostHelper>();
+            adv.admodad.advhelper = adv;
+            adv.fbads.advhelper = adv;
+            adv.vidoraad.advhelper = adv;
+            adv.vunglead.advhelper = adv;
+        });
+        return adv;
     }
 }

@@ -247,13 +247,12 @@ public sealed class AppCommandLine
             PrefsKind kind = p.GetValue(asInt) ? PrefsKind.Int : p.GetValue(asFloat) ? PrefsKind.Float : p.GetValue(asString) ? PrefsKind.String : PrefsKind.Auto;
             try
             {
-                OpenPrefs(p, dataDir).Set(p.GetValue(setKey)!, p.GetValue(setValue)!, kind);
+                return OpenPrefs(p, dataDir).Set(p.GetValue(setKey)!, p.GetValue(setValue)!, kind) ? Ok : Failed;
             }
             catch (FormatException e)
             {
                 return Bad(e.Message);
             }
-            return Ok;
         });
 
         var deleteKey = new Argument<string>("KEY") { Description = "The saved key." };
@@ -261,9 +260,13 @@ public sealed class AppCommandLine
         delete.SetAction(p =>
         {
             string key = p.GetValue(deleteKey)!;
-            if (OpenPrefs(p, dataDir).Delete(key)) return Ok;
-            _err.WriteLine($"{Program}: no saved key '{key}'");
-            return Failed;
+            PrefsTool tool = OpenPrefs(p, dataDir);
+            if (!tool.Has(key))
+            {
+                _err.WriteLine($"{Program}: no saved key '{key}'");
+                return Failed;
+            }
+            return tool.Delete(key) ? Ok : Failed;
         });
 
         prefs.Subcommands.Add(list);

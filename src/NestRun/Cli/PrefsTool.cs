@@ -35,8 +35,11 @@ public sealed class PrefsTool
     /// <summary>The value of <paramref name="key"/> as text, or null when it is not stored.</summary>
     public string? Get(string key) => _store.GetRaw(key) is { } v ? Format(v) : null;
 
-    /// <summary>Stores the value; a value that is not of the asked kind throws a <see cref="FormatException"/>.</summary>
-    public void Set(string key, string value, PrefsKind kind)
+    /// <summary>
+    /// Stores the value and answers whether the file was written; a value that is not of the asked kind
+    /// throws a <see cref="FormatException"/>.
+    /// </summary>
+    public bool Set(string key, string value, PrefsKind kind)
     {
         if (kind == PrefsKind.Auto) kind = Infer(_store.GetRaw(key), value);
         switch (kind)
@@ -55,16 +58,23 @@ public sealed class PrefsTool
                 _store.SetString(key, value);
                 break;
         }
-        _store.Flush();
+        return Save();
     }
 
-    /// <summary>Deletes the key; false when it was not stored.</summary>
+    /// <summary>Deletes the key and answers whether the file was written.</summary>
     public bool Delete(string key)
     {
-        if (!_store.HasKey(key)) return false;
         _store.DeleteKey(key);
+        return Save();
+    }
+
+    public bool Has(string key) => _store.HasKey(key);
+
+    /// <summary>Writes the file; the store logs why when it cannot and stays dirty.</summary>
+    private bool Save()
+    {
         _store.Flush();
-        return true;
+        return !_store.IsDirty;
     }
 
     private static PrefsKind Infer(object? existing, string value) => existing switch

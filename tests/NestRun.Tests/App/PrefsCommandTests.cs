@@ -67,4 +67,16 @@ public sealed class PrefsCommandTests : IDisposable
         Assert.Equal((0, ""), (code, output));
         Assert.Contains("could not be read", err);
     }
+
+    [Fact]
+    public void AStoreThatCannotBeWrittenFailsWithTheReason()
+    {
+        // A file where the data folder should be: nothing can be written under it.
+        string blocked = Path.Combine(_dir, "blocked");
+        File.WriteAllText(blocked, "");
+        var stderr = new StringWriter();
+        int code = new AppCommandLine(new StringWriter(), stderr, (_, _) => 0).Run(["prefs", "--data-dir", blocked, "set", "nestrun_coin", "5"]);
+        Assert.Equal(AppCommandLine.Failed, code);
+        Assert.Contains("could not be written", stderr.ToString());
+    }
 }

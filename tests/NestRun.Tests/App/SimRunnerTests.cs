@@ -85,4 +85,21 @@ public sealed class SimRunnerTests : IDisposable
         SimException e = Assert.Throws<SimException>(() => SimRunner.Run(new SimSettings { Frames = 1 }, _ => { }, "Nowhere"));
         Assert.Contains("'Nowhere'", e.Message);
     }
+
+    [Fact]
+    public void TheGameItselfRunsHeadlessTheSameWayTwice()
+    {
+        SimResult Game(string folder) => SimRunner.Run(new SimSettings
+        {
+            DataFolder = Path.Combine(_dir, folder),
+            Seed = 21,
+            Seconds = 6f,
+            Input = InputScript.Parse("hold@0.8-1.6 hold@2.2-3"),
+            Autostart = true,
+        });
+
+        SimResult first = Game("a");
+        Assert.Equal(first.ToJson(), Game("b").ToJson());
+        Assert.True(first.Run.EggsLaid > 0, first.ToJson());
+    }
 }

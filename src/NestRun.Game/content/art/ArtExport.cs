@@ -90,7 +90,7 @@ internal static class ArtExport
 
     private static Canvas Pieces(GameArt art)
     {
-        Canvas c = Sheet(1500, 1300);
+        Canvas c = Sheet(1500, 1460);
         float x = 10;
         foreach (GunArt g in art.Guns) { Put(c, g.Sprite, x, 10); x += 124; }
         Put(c, art.Bullet, x, 30);
@@ -107,18 +107,18 @@ internal static class ArtExport
         Put(c, art.FeverMeter, 1070, 280);
         Put(c, art.FeverEffect, 1070, 330);
         x = 10;
-        foreach (Sprite s in art.OwlFrames) { Put(c, s, x, 400); x += 140; }
-        Put(c, art.Sentry, x, 410, 0.8f); x += 225;
-        foreach (Sprite s in art.SentryDeadFrames) { Put(c, s, x, 410, 0.8f); x += 225; }
+        foreach (Sprite s in art.OwlFrames) { Put(c, s, x, 560); x += 140; }
+        Put(c, art.Sentry, x, 560, 0.8f); x += 225;
+        foreach (Sprite s in art.SentryDeadFrames) { Put(c, s, x, 560, 0.8f); x += 225; }
         x = 10;
-        foreach (Sprite s in art.PrincessFrames) { Put(c, s, x, 580); x += 140; }
-        Put(c, art.Home, x, 580);
-        for (int k = 0; k < 3; k++) Put(c, art.FinishFloor, x + k * 128, 964);
-        Put(c, art.Cloud, 720, 580);
-        Put(c, art.GroundDust, 990, 600);
-        Put(c, art.Hills, 720, 720);
-        Put(c, art.Vignette, 1240, 580, 0.9f);
-        Put(c, art.Flash, 1100, 600);
+        foreach (Sprite s in art.PrincessFrames) { Put(c, s, x, 720); x += 140; }
+        Put(c, art.Home, x, 720);
+        for (int k = 0; k < 3; k++) Put(c, art.FinishFloor, x + k * 128, 1104);
+        Put(c, art.Cloud, 720, 720);
+        Put(c, art.GroundDust, 990, 740);
+        Put(c, art.Flash, 1100, 740);
+        Put(c, art.Hills, 720, 860);
+        Put(c, art.Vignette, 1240, 720, 0.9f);
         return c;
     }
 

@@ -46,7 +46,7 @@ public sealed class GameArt
             {
                 FeverMeter = World(PropPainter.FeverMeter("fever_meter"));
                 FeverEffect = World(PropPainter.FeverEffect("fever_effect"));
-                Vignette = World(PropPainter.Vignette(Palette.Alpha(Palette.Hex("#FF5A1F"), 0.65f), "fever_vignette"));
+                Vignette = World(PropPainter.Vignette(Palette.Alpha(Palette.Hex("#FF5A1F"), 0.55f), "fever_vignette"));
                 Flash = World(PropPainter.Flash("flash"));
                 Cloud = World(PropPainter.Cloud("cloud"));
                 Hills = World(PropPainter.Hills("hills"));

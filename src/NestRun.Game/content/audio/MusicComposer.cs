@@ -48,11 +48,15 @@ internal static class MusicComposer
             // chords: off-beat stabs
             for (int k = 0; k < 4; k++)
                 foreach (int n in Triads[chord])
-                    Note(mix, t0 + (k + 0.5f) * Beat, Beat * 0.35f, n - 9, Wave.Square, 0.045f, 0.08f);
+                    Note(mix, t0 + (k + 0.5f) * Beat, Beat * 0.35f, n - 9, Wave.Triangle, 0.07f, 0.08f);
             // the tune enters after the first four bars, and then alternates its two phrases
             if (bar >= 4)
                 foreach (var (at, len, n) in Tune[bar % 8])
-                    Note(mix, t0 + at * Beat, len * Beat * 0.92f, n + 3, Wave.Square, 0.11f, len * Beat * 0.6f, vibrato: true);
+                    Note(mix, t0 + at * Beat, len * Beat * 0.92f, n + 3, Wave.Soft, 0.13f, len * Beat * 0.6f, vibrato: true);
+            // a bell an octave up doubles the tune in the second half
+            if (bar >= 8)
+                foreach (var (at, len, n) in Tune[bar % 8])
+                    Note(mix, t0 + at * Beat, Beat * 0.5f, n + 15, Wave.Sine, 0.05f, 0.12f);
             // drums
             for (int k = 0; k < 4; k++)
             {
@@ -62,7 +66,29 @@ internal static class MusicComposer
                 Hat(mix, tb + Beat * 0.5f, bar * 8 + k);
             }
         }
+        Soften(mix, 7000f);
         return Normalize(mix, 0.8f);
+    }
+
+    /// <summary>
+    /// A gentle low-pass over the loop. The filter first runs over the loop's last second so that its
+    /// state at the start is the one the end leaves behind: the loop stays seamless.
+    /// </summary>
+    private static void Soften(float[] mix, float cutoff)
+    {
+        float k = 1f - MathF.Exp(-2f * MathF.PI * cutoff / Rate);
+        float a = 0f, b = 0f;
+        for (int i = mix.Length - Rate; i < mix.Length; i++)
+        {
+            a += (mix[i] - a) * k;
+            b += (a - b) * k;
+        }
+        for (int i = 0; i < mix.Length; i++)
+        {
+            a += (mix[i] - a) * k;
+            b += (a - b) * k;
+            mix[i] = b;
+        }
     }
 
     private static void Note(float[] mix, float start, float length, int semitonesFromA4, Wave wave, float gain, float decay, bool vibrato = false)

@@ -5,7 +5,8 @@ internal static class Synth
 {
     public const int Rate = 44100;
 
-    public enum Wave { Sine, Triangle, Square, Saw }
+    /// <summary>Oscillator shapes; <see cref="Wave.Soft"/> is a rounded square, warm and free of harsh overtones.</summary>
+    public enum Wave { Sine, Triangle, Square, Saw, Soft }
 
     public static float[] Buffer(float seconds) => new float[(int)MathF.Ceiling(seconds * Rate)];
 
@@ -17,6 +18,7 @@ internal static class Synth
             Wave.Sine => (float)Math.Sin(p * 2.0 * Math.PI),
             Wave.Triangle => (float)(p < 0.5 ? 4.0 * p - 1.0 : 3.0 - 4.0 * p),
             Wave.Square => p < 0.5 ? 0.8f : -0.8f,
+            Wave.Soft => (float)(Math.Tanh(2.5 * Math.Sin(p * 2.0 * Math.PI)) / Math.Tanh(2.5)),
             _ => (float)(2.0 * p - 1.0),
         };
     }

@@ -250,10 +250,7 @@ public sealed partial class MediationAdsHelper
         int day = s.GetInt(KeyDayShowGift, 0);
         int month = s.GetInt(KeyMonthShowGift, 0);
         int year = s.GetInt(KeyYearShowGift, 0);
-        bool older = year < today.Year
-            || (year == today.Year && month < today.Month)
-            || (year == today.Year && month == today.Month && day < today.Day);
-        if (!older) return;
+        if (!SdkUtil.IsBefore(year, month, day, today)) return;
         Write(LogResetGift);
         countShowGift = cf.giftTotalOfday;
         s.SetInt(KeyCountShowGift, countShowGift);
@@ -296,20 +293,11 @@ public sealed partial class MediationAdsHelper
 
     internal void loadFullEditor() { }
 
-    internal void showFullEditor() => ShowEditorPanel(full: true);
+    internal void showFullEditor() => EditorPanels.Show(adsEditor, full: true);
 
     internal void loadGiftEditor() { }
 
-    internal void showGiftEditor() => ShowEditorPanel(full: false);
-
-    // The first child of the editor is the interstitial panel, the second the rewarded one.
-    private void ShowEditorPanel(bool full)
-    {
-        if (adsEditor is null || adsEditor.Transform.ChildCount < 2) return;
-        adsEditor.SetActive(true);
-        adsEditor.Transform.GetChild(0).SceneObject.SetActive(full);
-        adsEditor.Transform.GetChild(1).SceneObject.SetActive(!full);
-    }
+    internal void showGiftEditor() => EditorPanels.Show(adsEditor, full: false);
 
     private void Write(string line) => World.Log.Write(line);
 
