@@ -51,12 +51,13 @@ public class ArtCatalogueTests
     }
 
     [Fact]
-    public void EverySpriteShowsSomethingAtItsScale()
+    public void EverySpriteShowsSomethingAtItsScaleAroundItsCentre()
     {
         foreach (var (path, sprite, ui) in AllSprites(Art))
         {
             Assert.True(sprite is not null, $"{path} is missing");
             Assert.Equal(ui ? UiArt.PixelsPerUnit : GameArt.PixelsPerUnit, sprite.PixelsPerUnit);
+            Assert.Equal(new System.Numerics.Vector2(0.5f, 0.5f), sprite.Pivot);
             byte[] px = sprite.Picture.Pixels;
             int visible = 0;
             for (int i = 3; i < px.Length; i += 4) if (px[i] >= 128) visible++;

@@ -8,7 +8,7 @@ internal static class CreaturePainter
     private const float Line = 4f;
     private static readonly Color Dark = Palette.Hex("#23202E");
 
-    /// <summary>An owl flying left, 128 x 102 (1 x 0.8 units); <paramref name="wingUp"/> picks the flap.</summary>
+    /// <summary>An owl seen from the front, 128 x 102 (1 x 0.8 units); <paramref name="wingUp"/> picks the flap.</summary>
     public static Picture Owl(bool wingUp, string name)
     {
         var c = new Canvas(128, 102);

@@ -5,8 +5,9 @@ namespace NestRun.Game.Content.Art;
 
 /// <summary>
 /// Every picture of the game, painted by code once per process on first use. World sprites use
-/// <see cref="PixelsPerUnit"/> and a centre pivot unless their summary says otherwise; sizes are in
-/// world units at scale 1.
+/// <see cref="PixelsPerUnit"/> and a centre pivot; sizes are in world units at scale 1. Pieces that
+/// stand on the ground (home, sentry, princess, death marker) are drawn with their feet on the bottom
+/// edge of the picture, so their centre sits half their height above the ground.
 /// </summary>
 public sealed class GameArt
 {
@@ -40,7 +41,7 @@ public sealed class GameArt
                 StreakZone = World(PropPainter.StreakZone("streak_zone"));
                 OwlWarning = World(PropPainter.OwlWarning("owl_warning"));
                 Rotator = World(PropPainter.Rotator("rotator"));
-                DeathMarker = Bottom(PropPainter.DeathMarker("death_marker"));
+                DeathMarker = World(PropPainter.DeathMarker("death_marker"));
             },
             () =>
             {
@@ -58,11 +59,11 @@ public sealed class GameArt
             () =>
             {
                 owls = [World(CreaturePainter.Owl(true, "owl_0")), World(CreaturePainter.Owl(false, "owl_1"))];
-                sentry = Bottom(CreaturePainter.Sentry(0f, "sentry"));
+                sentry = World(CreaturePainter.Sentry(0f, "sentry"));
                 sentryDead = new Sprite[4];
-                for (int i = 0; i < sentryDead.Length; i++) sentryDead[i] = Bottom(CreaturePainter.Sentry((i + 1) / 4f, $"sentry_dead_{i}"));
-                princess = [Bottom(CreaturePainter.Princess(false, "princess_idle")), Bottom(CreaturePainter.Princess(true, "princess_happy"))];
-                Home = Bottom(CreaturePainter.Home("home"));
+                for (int i = 0; i < sentryDead.Length; i++) sentryDead[i] = World(CreaturePainter.Sentry((i + 1) / 4f, $"sentry_dead_{i}"));
+                princess = [World(CreaturePainter.Princess(false, "princess_idle")), World(CreaturePainter.Princess(true, "princess_happy"))];
+                Home = World(CreaturePainter.Home("home"));
             },
             () => ui = UiBuilder.Build());
         Characters = characters;
@@ -110,13 +111,13 @@ public sealed class GameArt
     /// <summary>A four-bladed pinwheel, 1.5 x 1.5 units, pivot at its hub (the centre).</summary>
     public Sprite Rotator { get; private set; } = null!;
 
-    /// <summary>The home, 3 x 3 units, with its pivot at the bottom centre: the round door stands there, 0.9 wide and 1.25 high.</summary>
+    /// <summary>The home, 3 x 3 units: its round door stands on the bottom edge, centred, 0.9 wide and 1.25 high.</summary>
     public Sprite Home { get; private set; } = null!;
 
     /// <summary>The checkered floor before the home, 1 x 0.5 units, repeats sideways.</summary>
     public Sprite FinishFloor { get; private set; } = null!;
 
-    /// <summary>A little flag where the bird fell last, 0.5 x 0.75 units, pivot at the bottom of its pole.</summary>
+    /// <summary>A little flag where the bird fell last, 0.5 x 0.75 units, its pole on the bottom edge.</summary>
     public Sprite DeathMarker { get; private set; } = null!;
 
     /// <summary>The fever bar, 1.6 x 0.3 units, hot colours from left to right: draw it with the cut-off material.</summary>
@@ -143,26 +144,24 @@ public sealed class GameArt
     /// <summary>8 frames of a spinning coin, 0.6 units across.</summary>
     public IReadOnlyList<Sprite> CoinFrames { get; }
 
-    /// <summary>2 frames of an owl flying left (wings up, wings down), 1 x 0.8 units.</summary>
+    /// <summary>2 frames of an owl seen from the front (wings up, wings down), 1 x 0.8 units.</summary>
     public IReadOnlyList<Sprite> OwlFrames { get; }
 
     /// <summary>
-    /// The standing sentry facing left, on a 2.125 x 1.125 unit picture with its pivot at its feet
-    /// (bottom centre); the figure itself is about 0.7 wide and 1.05 high around the pivot.
+    /// The standing sentry facing left, on a wide 2.125 x 1.125 unit picture (room to fall over) with its
+    /// feet at the middle of the bottom edge; the figure itself is about 0.7 wide and 1.05 high.
     /// </summary>
     public Sprite Sentry { get; }
 
-    /// <summary>4 frames of the sentry tipping over backwards; same size and pivot as <see cref="Sentry"/>.</summary>
+    /// <summary>4 frames of the sentry tipping over backwards to the right; same size as <see cref="Sentry"/>.</summary>
     public IReadOnlyList<Sprite> SentryDeadFrames { get; }
 
-    /// <summary>The princess facing left: idle, then happy; 1 x 1 units, pivot at her feet (bottom centre).</summary>
+    /// <summary>The princess facing left: idle, then happy; 1 x 1 units, her feet on the bottom edge.</summary>
     public IReadOnlyList<Sprite> PrincessFrames { get; }
 
     public UiArt Ui { get; }
 
     private static Sprite World(Picture p) => new(p.Name, p, PixelsPerUnit);
-
-    private static Sprite Bottom(Picture p) => new(p.Name, p, PixelsPerUnit, new Vector2(0.5f, 0f));
 
     private static CharacterArt BuildCharacter(int id)
     {
