@@ -10,7 +10,10 @@ namespace NestRun.Game.Content.Run;
 internal static class Backdrops
 {
     /// <summary>The hills stand on the ground line (4.5 below the camera centre), behind everything.</summary>
-    public static readonly Vector3 HillsPlace = new(0f, -2.3f, 5f);
+    public static readonly Vector3 HillsPlace = new(0f, -4.5f + 2.25f, 5f);
+
+    /// <summary>Three times the picture's own size, wider than the view.</summary>
+    public static readonly Vector2 HillsSize = new(12f, 4.5f);
 
     public static void Fill(World world, GameArt art, LevelHandler2 lh)
     {
@@ -24,7 +27,7 @@ internal static class Backdrops
         {
             ThemeArt theme = art.Themes[i];
             SceneObject bg = Make(world, "Backdrop" + i, cam, HillsPlace);
-            SpriteRenderer hills = Draw(bg, art.Hills, RunTuning.Sorting.Hills, new Vector2(RunTuning.ViewWidth + 2f, 6f));
+            SpriteRenderer hills = Draw(bg, art.Hills, RunTuning.Sorting.Hills, HillsSize);
             hills.Color = Color.Lerp(theme.Accent, Color.White, 0.35f);
             var m = new Material("Sky" + i);
             hills.Material = m;

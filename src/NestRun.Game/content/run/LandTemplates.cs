@@ -10,6 +10,8 @@ namespace NestRun.Game.Content.Run;
 /// <summary>The pieces lands are built from (blocks of every tag, spikes, coins, zones, owls, platforms, sentries, rotators) and the home.</summary>
 internal static class LandTemplates
 {
+    private const float SentryPictureHeight = 0.8f;
+
     public static PieceTemplates Pieces(World world, GameArt art, Transform holder, SceneObject coin)
     {
         ThemeArt theme = art.Themes[0];
@@ -77,11 +79,13 @@ internal static class LandTemplates
     private static SceneObject Streak(World world, GameArt art, Transform holder)
     {
         SceneObject z = Make(world, "Perfect", holder, Vector3.Zero, Tags.Perfect, Layers.IgnoreRaycast);
-        Draw(z, art.StreakZone, RunTuning.Sorting.Pickup, FitHeight(art.StreakZone, RunTuning.StreakBox.Y));
+        // The gate picture rises from the zone's cell; the zone itself is the cell the bird must cross.
+        SceneObject gate = Make(world, "Look", z.Transform, new Vector3(0f, RunTuning.Cell / 2f, 0f));
+        Draw(gate, art.StreakZone, RunTuning.Sorting.Pickup, new Vector2(RunTuning.Cell, 2f * RunTuning.Cell));
         Box(z, RunTuning.StreakBox, trigger: true);
         Animate(z, new AnimationClip("StreakGlow", true, new[]
         {
-            Track("", AnimatedProperty.Alpha, (0f, 0.55f), (0.5f, 1f), (1f, 0.55f)),
+            Track("Look", AnimatedProperty.Alpha, (0f, 0.55f), (0.5f, 1f), (1f, 0.55f)),
         }));
         return z;
     }
@@ -120,11 +124,13 @@ internal static class LandTemplates
     private static SceneObject Sentry(World world, GameArt art, Transform holder)
     {
         SceneObject s = Make(world, "Sentry", holder, Vector3.Zero, Tags.HardBlock);
-        SceneObject standing = Make(world, "Look", s.Transform, Vector3.Zero);
-        Draw(standing, art.Sentry, RunTuning.Sorting.Land, FitHeight(art.Sentry, 0.95f));
+        // The sentry's pictures have its feet on their bottom edge: stand that edge on the cell's floor.
+        Vector3 feet = new(0f, -RunTuning.Cell / 2f + SentryPictureHeight / 2f, 0f);
+        SceneObject standing = Make(world, "Look", s.Transform, feet);
+        Draw(standing, art.Sentry, RunTuning.Sorting.Land, FitHeight(art.Sentry, SentryPictureHeight));
         Sprite down = art.SentryDeadFrames[art.SentryDeadFrames.Count - 1];
-        SceneObject fallen = Make(world, "Down", s.Transform, Vector3.Zero);
-        Draw(fallen, down, RunTuning.Sorting.Land, FitHeight(down, 0.95f));
+        SceneObject fallen = Make(world, "Down", s.Transform, feet);
+        Draw(fallen, down, RunTuning.Sorting.Land, FitHeight(down, SentryPictureHeight));
         fallen.SetActive(false);
         Box(s, RunTuning.SentryBox);
         var animator = s.AddComponent<Animator>();
@@ -176,9 +182,12 @@ internal static class LandTemplates
 
         float length = RunTuning.FinishLength;
         SceneObject finish = Make(world, "Finish", home.Transform, new Vector3(length / 2f, -RunTuning.Cell / 2f, 0f), Tags.Finish);
-        Draw(finish, art.FinishFloor, RunTuning.Sorting.Land, new Vector2(length, RunTuning.Cell), tiled: true);
         Box(finish, new Vector2(length, RunTuning.Cell));
-        SceneObject under = Make(world, "Ground", finish.Transform, new Vector3(0f, -RunTuning.Cell / 2f - LandBuilder.GroundDepth / 2f, 0.1f));
+        float checkers = art.FinishFloor.WorldSize.Y;
+        SceneObject strip = Make(world, "Checkers", finish.Transform, new Vector3(0f, RunTuning.Cell / 2f - checkers / 2f, 0f));
+        Draw(strip, art.FinishFloor, RunTuning.Sorting.Land, new Vector2(length, checkers), tiled: true);
+        float groundTop = RunTuning.Cell / 2f - checkers;
+        SceneObject under = Make(world, "Ground", finish.Transform, new Vector3(0f, groundTop - LandBuilder.GroundDepth / 2f, 0.1f));
         Draw(under, art.Themes[0].Ground, RunTuning.Sorting.Land - 1, new Vector2(length, LandBuilder.GroundDepth), tiled: true);
 
         SceneObject princess = Make(world, "Princess", home.Transform, RunTuning.HomePrincess, layer: Layers.IgnoreRaycast);

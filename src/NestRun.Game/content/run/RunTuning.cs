@@ -50,7 +50,7 @@ public static class RunTuning
     /// <summary>Home layout, from the home's own origin (where the last land ends).</summary>
     public static readonly Vector3 HomeSafePoint = new(6f, 0.5f, 0f);
     public static readonly Vector3 HomeHouse = new(6.3f, 1.5f, 0.5f);
-    public static readonly Vector3 HomePrincess = new(7.4f, 0.55f, 0f);
+    public static readonly Vector3 HomePrincess = new(7.4f, 0.45f, 0f);
     public static readonly Vector2 PrincessBox = new(1.2f, 1.2f);
     public const float FinishLength = 16f;
 
