@@ -190,11 +190,13 @@ public sealed partial class UIHandler
         LogEvent(LevelEvents.Revival);
         reloadmenu.SetActive(false);
         pnContinue.SetActive(true);
-        BirdBehaviour bird = FindRunController().bb!;
+        BirdManager2 bm = FindRunController();
+        BirdBehaviour bird = bm.bb!;
         SceneObject icon = pnContinue.Transform.GetChild(0).SceneObject;
         UiImage image = icon.GetComponent<UiImage>()!;
-        image.Sprite = bird.birdidleframe[0];
-        PlaceAtWorld(icon.GetComponent<UiRect>()!, bird.posSafe4Revival);
+        Sprite face = bird.birdidleframe[0];
+        image.Sprite = face;
+        PlaceAtWorld(icon.GetComponent<UiRect>()!, face, RevivalPointOnScreen(bm, bird.posSafe4Revival));
         StartRoutine(aniContinueRevival(image));
     }
 
@@ -272,12 +274,23 @@ public sealed partial class UIHandler
         return new Vector3(w.X, w.Y, 0f);
     }
 
-    /// <summary>Puts a top-left-anchored UI element's centre over a world point.</summary>
-    private void PlaceAtWorld(UiRect rect, Vector3 world)
+    /// <summary>
+    /// The revival brings the run, and the camera riding on it, to the revival point's x at height 0;
+    /// this is the point that shows now where the bird will stand then.
+    /// </summary>
+    private static Vector3 RevivalPointOnScreen(BirdManager2 bm, Vector3 revivalPoint)
+    {
+        Vector3 run = bm.Transform.Position;
+        return new Vector3(run.X, revivalPoint.Y + run.Y, 0f);
+    }
+
+    /// <summary>Puts a top-left-anchored picture over a world point, at the size its sprite has in the world.</summary>
+    private void PlaceAtWorld(UiRect rect, Sprite sprite, Vector3 world)
     {
         Camera? cam = World.MainCamera;
-        if (cam is null) return;
-        Vector2 px = cam.WorldToScreen(world) / World.Ui.Scale;
-        rect.Position = px;
+        if (cam is null || cam.UnitsPerPixel <= 0f) return;
+        float refPerUnit = 1f / (cam.UnitsPerPixel * World.Ui.Scale);
+        rect.Position = cam.WorldToScreen(world) / World.Ui.Scale;
+        rect.Size = sprite.WorldSize * refPerUnit;
     }
 }

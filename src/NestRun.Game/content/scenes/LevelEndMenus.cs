@@ -14,6 +14,7 @@ internal static class LevelEndMenus
     public const string RevivalGroupName = "RevivalGroup";
     public const string RevivalButtonName = "BtRevival";
     public const string LossRetryName = "BtTryAgain";
+    public const string LossTipName = "Tip";
     public const string BestBadgeName = "NewBest";
     public const string WinMenuName = "WinMenu";
     public const string WinHomeName = "BtHome";
@@ -61,15 +62,17 @@ internal static class LevelEndMenus
         Text(world, "Hint", revivalGroup.Transform, "Watch a video to fly on", 40f, Center, new Vector2(760f, 60f), new Vector2(0f, 100f), Muted, 0f);
 
         LabelButton(world, LossRetryName, p, ui.ButtonOrange, "TRY AGAIN", ui.IconRetry, Top, BigButton, new Vector2(0f, 960f), h.ReloadGame);
+        Text(world, LossTipName, p, "Tip: hold just before a wall and let go on top of it", 40f, Top, new Vector2(760f, 110f), new Vector2(0f, 970f), Muted, 0f).Wrap = true;
 
         // With the offer the panel pops in and the revival button bounces after it; without it the
-        // revival group stays hidden and the retry button takes its place.
+        // revival group stays hidden, the retry button takes its place and a tip fills the foot.
         Animator anim = menu.AddComponent<Animator>();
         anim.MapTrigger(UIHandler.TriggerShowRevival, new AnimationClip(UIHandler.TriggerShowRevival, loop: false, new[]
         {
             Track("", AnimatedProperty.Alpha, (0f, 0f), (0.2f, UiKit.Dim.A)),
             Pop(LossPanelName),
             Track(LossPanelName + "/" + RevivalGroupName, AnimatedProperty.Active, (0f, 1f)),
+            Track(LossPanelName + "/" + LossTipName, AnimatedProperty.Active, (0f, 0f)),
             Pop(LossPanelName + "/" + RevivalGroupName + "/" + RevivalButtonName, 0.25f),
             Track(LossPanelName + "/" + LossRetryName, AnimatedProperty.PositionY, (0f, 960f)),
         }));
@@ -78,7 +81,8 @@ internal static class LevelEndMenus
             Track("", AnimatedProperty.Alpha, (0f, 0f), (0.2f, UiKit.Dim.A)),
             Pop(LossPanelName),
             Track(LossPanelName + "/" + RevivalGroupName, AnimatedProperty.Active, (0f, 0f)),
-            Track(LossPanelName + "/" + LossRetryName, AnimatedProperty.PositionY, (0f, 760f)),
+            Track(LossPanelName + "/" + LossTipName, AnimatedProperty.Active, (0f, 1f)),
+            Track(LossPanelName + "/" + LossRetryName, AnimatedProperty.PositionY, (0f, 780f)),
             Pop(LossPanelName + "/" + LossRetryName, 0.25f),
         }));
     }
@@ -130,9 +134,7 @@ internal static class LevelEndMenus
         panel.SetActive(false);
         h.pnContinue = panel;
         // Child 0 is the bird's picture, placed over the revival point at the reward.
-        Sprite bird = art.Characters[0].Idle[0];
-        float side = 1.2f * GameArt.PixelsPerUnit;
-        Image(world, ContinueIconName, panel.Transform, bird, TopLeft, new Vector2(side, side), new Vector2(540f, 960f));
+        Image(world, ContinueIconName, panel.Transform, art.Characters[0].Idle[0], TopLeft, new Vector2(96f, 96f), new Vector2(540f, 960f));
         Text(world, "Tap", panel.Transform, "TAP TO CONTINUE", 80f, Center, new Vector2(1000f, 120f), new Vector2(0f, -300f), Gold, 7f)
             .SceneObject.AddComponent<Animator>().DefaultClip = Pulse("TapPulse", 0.08f);
         panel.AddComponent<UiButton>().AddListener(h.revival);
