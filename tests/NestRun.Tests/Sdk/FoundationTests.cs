@@ -84,6 +84,8 @@ public sealed class FoundationTests
     public void StoreAndSocialLinksGoToTheLinkOpener()
     {
         using SdkFixture f = new SdkFixture().Start();
+        GameHelper.Instance.rate();
+        Assert.Contains("link not opened (headless): market://details?id=com.game.classic.pebblor.kalvo", f.Lines);
         var links = new RecordingLinks();
         f.World.LinkOpener = links;
         GameHelper g = GameHelper.Instance;

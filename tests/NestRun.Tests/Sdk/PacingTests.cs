@@ -194,6 +194,8 @@ public sealed class PacingTests
     [InlineData(10_000, 19)]
     [InlineData(20_000, 9)]
     [InlineData(27_500, 1)]
+    [InlineData(28_005, 1)] // 1995 ms left
+    [InlineData(28_011, 0)] // 1989 ms left: under 1990 the show goes ahead
     [InlineData(28_500, 0)]
     [InlineData(30_000, 0)]
     public void RewardedWaitIsTheRemainingGapLessAboutOneSecond(int msSinceLast, int expected)

@@ -133,6 +133,8 @@ public sealed class ScreenshotAndPromotionTests : IDisposable
         fir.showOtherGame(img);
         Assert.True(img.SceneObject.ActiveSelf);
         Assert.Equal(new RectInt(0, 0, 3, 2), img.Sprite!.Rect);
+        f.World.Run(5);
+        Assert.Equal(3, server.Requests); // a cached icon is never fetched again
     }
 
     [Theory]
