@@ -65,6 +65,15 @@ internal static class CharacterPainter
         c.Fill(Shape.Line(cx - 20, cy + 8, cx - 8, cy + 10, 2f).Rotate(wingAngle, cx - 2, cy + 2), Palette.Darken(look.Body, 0.28f), Blend.Atop);
 
         Accessories.Draw(c, look, cx, cy, ry, ink, dead);
+        if (dead)
+        {
+            // little stars spinning round the head
+            foreach (var (sx, sy, r) in new[] { (cx + 36f, cy - 34f, 6.5f), (cx - 30f, cy - 30f, 5f) })
+            {
+                c.Fill(Shape.Star(sx, sy, r, r * 0.45f, 5, -90f, 0.8f).Grow(2f), Palette.Hex("#8A5200"));
+                c.Fill(Shape.Star(sx, sy, r, r * 0.45f, 5, -90f, 0.8f), Palette.Hex("#FFE066"));
+            }
+        }
         return c;
     }
 
@@ -91,10 +100,12 @@ internal static class CharacterPainter
     private static void Face(Canvas c, CharacterLook look, float ex, float ey, bool blink, bool dead, Color ink)
     {
         Color dark = Palette.Hex("#23202E");
+        // lines drawn straight on the body (closed eyes, x eyes, brows) turn light on dark birds
+        Color mark = Palette.Luminance(look.Body) < 0.3f ? Palette.Hex("#F4F1FF") : dark;
         if (dead)
         {
-            c.Fill(Shape.Union(Shape.Line(ex - 6, ey - 6, ex + 6, ey + 6, 3.5f), Shape.Line(ex - 6, ey + 6, ex + 6, ey - 6, 3.5f)), dark);
-            c.Fill(Shape.Union(Shape.Line(ex - 22, ey - 4, ex - 14, ey + 4, 3f), Shape.Line(ex - 22, ey + 4, ex - 14, ey - 4, 3f)), dark);
+            c.Fill(Shape.Union(Shape.Line(ex - 6, ey - 6, ex + 6, ey + 6, 3.5f), Shape.Line(ex - 6, ey + 6, ex + 6, ey - 6, 3.5f)), mark);
+            c.Fill(Shape.Union(Shape.Line(ex - 22, ey - 4, ex - 14, ey + 4, 3f), Shape.Line(ex - 22, ey + 4, ex - 14, ey - 4, 3f)), mark);
             return;
         }
         switch (look.Eyes)
@@ -118,8 +129,8 @@ internal static class CharacterPainter
         }
         if (blink || look.Eyes == EyeStyle.Happy)
         {
-            c.Fill(Shape.Arc(ex, ey + 2, 6f, 200f, 340f, 3.5f), dark);
-            if (look.Eyes == EyeStyle.Happy && !blink) c.Fill(Shape.Arc(ex - 18, ey + 4, 4.5f, 200f, 340f, 3f), dark);
+            c.Fill(Shape.Arc(ex, ey + 2, 6f, 200f, 340f, 3.5f), mark);
+            if (look.Eyes is EyeStyle.Happy or EyeStyle.Big) c.Fill(Shape.Arc(ex - 18, ey + 4, 4.5f, 200f, 340f, 3f), mark);
             return;
         }
         float r = look.Eyes == EyeStyle.Big ? 11f : 8.5f;
@@ -146,7 +157,7 @@ internal static class CharacterPainter
         if (look.Eyes == EyeStyle.Sleepy)
             c.Fill(Shape.Ellipse(ex, ey - r * 0.75f, r * 1.25f, r * 0.75f).Within(white.Grow(2.5f)), Palette.Darken(look.Body, 0.05f));
         if (look.Eyes == EyeStyle.Angry)
-            c.Fill(Shape.Line(ex - 9, ey - 12, ex + 7, ey - 7, 4f), dark);
+            c.Fill(Shape.Line(ex - 9, ey - 12, ex + 7, ey - 7, 4f), mark);
     }
 
     /// <summary>The fan of tail feathers behind the body, painted before the body so it sits behind.</summary>

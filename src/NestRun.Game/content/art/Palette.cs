@@ -26,4 +26,7 @@ internal static class Palette
     }
 
     public static Color Alpha(Color c, float a) => c.WithAlpha(a);
+
+    /// <summary>Perceived brightness from 0 (black) to 1 (white).</summary>
+    public static float Luminance(Color c) => 0.2126f * c.R + 0.7152f * c.G + 0.0722f * c.B;
 }
