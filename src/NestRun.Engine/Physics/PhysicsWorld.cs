@@ -55,6 +55,9 @@ public sealed class PhysicsWorld : IDisposable
         // discrete steps lose nothing and the frame allocates nothing.
         nkast.Aether.Physics2D.Settings.ContinuousPhysics = false;
         _aether = new AetherWorld(new AVec(Gravity.X, Gravity.Y));
+        // Triggers are ordinary fixtures whose contacts are switched off before solving: Aether's
+        // sensor test allocates on every step for every touching pair, its contact manifold does not.
+        _aether.ContactManager.PreSolve = SkipTriggerResponse;
         _pointQuery = PointQuery;
         _rayQuery = RayQuery;
     }
@@ -269,7 +272,7 @@ public sealed class PhysicsWorld : IDisposable
         float density = owner is null ? 1f : owner.Mass / area;
         Vertices box = PolygonTools.CreateRectangle(half.X, half.Y, new AVec(localCenter.X, localCenter.Y), localAngle);
         Fixture f = target.CreateFixture(new PolygonShape(box, density));
-        f.IsSensor = c.IsTrigger;
+        f.IsSensor = false;
         f.Friction = c.Friction;
         f.Tag = c;
         c.Fixture = f;
@@ -386,11 +389,11 @@ public sealed class PhysicsWorld : IDisposable
         ContactListHead head = _aether.ContactList;
         for (Contact c = head.Next; c != head; c = c.Next)
         {
-            if (!c.IsTouching || !c.Enabled) continue;
+            if (!c.IsTouching) continue;
             if (c.FixtureA.Tag is not BoxCollider a || c.FixtureB.Tag is not BoxCollider b) continue;
             var pair = new ContactPair(a, b);
-            if (c.FixtureA.IsSensor || c.FixtureB.IsSensor) _triggers.Add(pair);
-            else _solids.Add(pair);
+            if (a.IsTrigger || b.IsTrigger) _triggers.Add(pair);
+            else if (c.Enabled) _solids.Add(pair);
         }
 
         foreach (ContactPair p in _triggers)
@@ -411,6 +414,12 @@ public sealed class PhysicsWorld : IDisposable
             Dispatch(p.First, p.Second, ContactEvent.CollisionEnter);
             Dispatch(p.Second, p.First, ContactEvent.CollisionEnter);
         }
+    }
+
+    private static void SkipTriggerResponse(Contact contact, ref Manifold oldManifold)
+    {
+        if (contact.FixtureA.Tag is BoxCollider { IsTrigger: true } || contact.FixtureB.Tag is BoxCollider { IsTrigger: true })
+            contact.Enabled = false;
     }
 
     private enum ContactEvent { TriggerEnter, TriggerStay, TriggerExit, CollisionEnter }
