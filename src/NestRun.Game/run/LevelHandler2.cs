@@ -22,6 +22,9 @@ public sealed class LevelHandler2 : Behaviour
     public const int UnlockableCharacters = 22;
     public const int ThemeColourSets = 10;
 
+    public const string UnknownLandLog = "level code names no land: ";
+    public const string BadDeadPositionLog = "saved death position unreadable: ";
+
     public const string ColorTop = "_ColorTop";
     public const string ColorMid = "_ColorMid";
     public const string ColorBot = "_ColorBot";
@@ -107,7 +110,7 @@ public sealed class LevelHandler2 : Behaviour
             {
                 if (!int.TryParse(piece, NumberStyles.Integer, CultureInfo.InvariantCulture, out int id) || id < 0 || id >= lands.Count)
                 {
-                    World.Log.Write("level code names no land: '" + piece + "'");
+                    World.Log.Write(UnknownLandLog + piece);
                     continue;
                 }
                 BuiltLandIds.Add(id);
@@ -198,7 +201,7 @@ public sealed class LevelHandler2 : Behaviour
         Vector3? at = DeadPosition.Parse(saved);
         if (at is null)
         {
-            World.Log.Write("saved death position unreadable: '" + saved + "'");
+            World.Log.Write(BadDeadPositionLog + saved);
             return;
         }
         Instantiate(deadsign, at.Value, deadsign.Transform.Rotation);

@@ -4,9 +4,6 @@ using NestRun.Game.Run;
 
 namespace NestRun.Game.Content.Levels;
 
-/// <summary>Builds one piece of a land at its cell.</summary>
-public delegate void PieceFactory(LandBuilder builder, LandPiece piece);
-
 /// <summary>The one table from a land file's symbols to the code that builds each piece.</summary>
 public static class LandPieces
 {
