@@ -272,7 +272,6 @@ public sealed class PhysicsWorld : IDisposable
         float density = owner is null ? 1f : owner.Mass / area;
         Vertices box = PolygonTools.CreateRectangle(half.X, half.Y, new AVec(localCenter.X, localCenter.Y), localAngle);
         Fixture f = target.CreateFixture(new PolygonShape(box, density));
-        f.IsSensor = false;
         f.Friction = c.Friction;
         f.Tag = c;
         c.Fixture = f;

@@ -62,12 +62,13 @@ internal sealed class Canvas
 
     /// <summary>
     /// One row of 8 x 8 tiles. A tile whose centre is far from the edge is wholly inside or outside
-    /// the shape (distances change by at most one per pixel), so only tiles on the edge are sampled.
+    /// the shape (distances change by about one per pixel), so only tiles on the edge are sampled.
     /// </summary>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void FillTileRow(Shape shape, Paint paint, Blend blend, float soft, float opacity, int x0, int x1, int ty, int y1)
     {
-        const float reach = Tile * 0.7072f + 1.5f;
+        // a margin over the half diagonal, because the ellipse distance is an estimate that can run fast inside
+        const float reach = Tile * 0.7072f * 1.5f + 1.5f;
         int tyEnd = Math.Min(y1, ty + Tile - 1);
         float edge = soft * 0.5f;
         bool smooth = soft > 1f;

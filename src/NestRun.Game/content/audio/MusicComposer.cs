@@ -102,7 +102,7 @@ internal static class MusicComposer
             double fi = vibrato && t > 0.12f ? f * (1.0 + 0.004 * Math.Sin(t * 2 * Math.PI * 5.5)) : f;
             phase += fi / Rate;
             float env = MathF.Min(1f, t / 0.004f) * MathF.Exp(-t / decay) * MathF.Min(1f, (n - i) / (0.006f * Rate));
-            mix[(s0 + i) % mix.Length] += Osc(wave, phase) * env * gain;
+            mix[(s0 + i) % mix.Length] += Osc(wave, phase, fi / Rate) * env * gain;
         }
     }
 
