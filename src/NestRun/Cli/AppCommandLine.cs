@@ -6,7 +6,7 @@ using NestRun.Engine;
 namespace NestRun.Cli;
 
 /// <summary>
-/// The executable's commands: play (the default), sim and prefs. A bad argument gets one clear line on
+/// The executable's commands: play (the default), sim, prefs and levels. A bad argument gets one clear line on
 /// standard error and exit code 2; every command answers --help.
 /// </summary>
 public sealed class AppCommandLine
@@ -68,6 +68,7 @@ public sealed class AppCommandLine
 
         root.Subcommands.Add(BuildSim());
         root.Subcommands.Add(BuildPrefs());
+        root.Subcommands.Add(LevelsCommand.Build(_out, _err));
         return root;
     }
 
