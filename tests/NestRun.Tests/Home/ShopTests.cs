@@ -1,7 +1,9 @@
 using System.Globalization;
 using NestRun.Engine;
+using NestRun.Tests.Engine;
 using NestRun.Game.Content.Scenes;
 using NestRun.Game.Foundation;
+using NestRun.Game.Run;
 using NestRun.Game.Screens;
 using vantoq.sdk;
 using Xunit;
@@ -79,6 +81,23 @@ public class ShopTests
         Assert.Equal(0, game.Store.GetInt(SavedKeys.SelectedChar));
         Assert.Equal(0, game.Store.GetInt(SavedKeys.SelectedTheme));
         Assert.Equal(0, game.Store.GetInt(SavedKeys.SelectedGun));
+    }
+
+    [Fact]
+    public void ABoughtCharacterIsChosenByTheNextTapAndTheReloadedRunFliesIt()
+    {
+        using var game = new HomeGame(s => s.SetInt(SavedKeys.Coin, 5000));
+        game.OpenShop();
+        game.TapItem(ShopUi.CharacterPrefix, 3);
+        Assert.Equal(0, game.Reloads);
+        game.TapItem(ShopUi.CharacterPrefix, 3);
+        game.World.Run(1);
+
+        Assert.Equal(1, game.Reloads);
+        Assert.Equal(2000, game.Store.GetInt(SavedKeys.Coin));
+        Assert.Equal("2000", game.Game.Ui.startxt.Text);
+        BirdManager2 bm = game.Game.Bm;
+        Assert.Equal(bm.bird[3].Name + "(Clone)", bm.topbird!.Name);
     }
 
     [Fact]
