@@ -269,14 +269,14 @@ public sealed class PhysicsWorld : IDisposable
             c.SyncedVersion = c.Transform.Version;
         }
         float area = 4f * half.X * half.Y;
-        float density = owner is null ? 1f : owner.Mass / area;
+        // A trigger weighs nothing: a sensor on a child must not make its body heavier.
+        float density = owner is null ? 1f : c.IsTrigger ? 0f : owner.Mass / area;
         Vertices box = PolygonTools.CreateRectangle(half.X, half.Y, new AVec(localCenter.X, localCenter.Y), localAngle);
         Fixture f = target.CreateFixture(new PolygonShape(box, density));
-        f.IsSensor = false;
         f.Friction = c.Friction;
         f.Tag = c;
         c.Fixture = f;
-        if (owner?.Native is not null && !c.IsTrigger) owner.Native.Mass = owner.Mass;
+        if (owner?.Native is not null) owner.Native.Mass = owner.Mass;
     }
 
     private void DropFixture(BoxCollider c)

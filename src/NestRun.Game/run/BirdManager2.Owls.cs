@@ -8,6 +8,7 @@ public sealed partial class BirdManager2
 {
     private const float NoOwlBound = 10000f;
     private const float HiddenMarkerX = -10f;
+    public const string OwlWarningFailedLog = "owl warning update failed: ";
 
     public void addOwl(Transform tran) => listOwl.Add(tran);
 
@@ -21,7 +22,7 @@ public sealed partial class BirdManager2
         catch (Exception e)
         {
             // The marker is a nicety: a failure here must never stop an owl.
-            World.Log.Write("owl warning update failed: " + e.Message);
+            World.Log.Write(OwlWarningFailedLog + e.Message);
         }
     }
 

@@ -26,8 +26,8 @@ public sealed partial class BirdManager2 : Behaviour
 
     /// <summary>Tall screens see a little more: 16:9 gives no extra, 18.5:9 and taller the full extra.</summary>
     public const float TallScreenExtraSize = 0.55f;
-    private const float WideAspect = 16f / 9f;
-    private const float TallAspectSpan = 18.5f / 9f - 16f / 9f;
+    private const float WideScreenRatio = 16f / 9f;
+    private const float TallRatioSpan = 18.5f / 9f - 16f / 9f;
 
     public const int EggVibrateLength = 20;
     public const int VibrateStrength = 100;
@@ -79,8 +79,8 @@ public sealed partial class BirdManager2 : Behaviour
         ScreenInfo screen = World.Screen;
         if (screen.Width >= 1)
         {
-            float aspect = screen.Height / (float)screen.Width;
-            deltaOthorGraphic = Math.Clamp((aspect - WideAspect) * TallScreenExtraSize / TallAspectSpan, 0f, TallScreenExtraSize);
+            float ratio = screen.Height / (float)screen.Width;
+            deltaOthorGraphic = Math.Clamp((ratio - WideScreenRatio) * TallScreenExtraSize / TallRatioSpan, 0f, TallScreenExtraSize);
         }
         _camera = World.Find(RunObjects.MainCamera)?.GetComponent<Camera>();
         if (_camera is not null) _camera.OrthographicSize = deltaOthorGraphic + BaseCameraSize;

@@ -22,6 +22,10 @@ public sealed class LevelHandler2 : Behaviour
     public const int UnlockableCharacters = 22;
     public const int ThemeColourSets = 10;
 
+    public const string UnknownLandLog = "level code names no land: ";
+    public const string BadDeadPositionLog = "saved death position unreadable: ";
+    public const string BadLevelNumberLog = "saved level number below 1, building level 1: ";
+
     public const string ColorTop = "_ColorTop";
     public const string ColorMid = "_ColorMid";
     public const string ColorBot = "_ColorBot";
@@ -59,10 +63,15 @@ public sealed class LevelHandler2 : Behaviour
         uihandler ??= World.Find(RunObjects.UIHandler)?.GetComponent<UIHandler>();
         PersistentStore store = World.Store;
         levelno = store.GetInt(SavedKeys.LevelNo);
+        if (levelno < 1)
+        {
+            World.Log.Write(BadLevelNumberLog + levelno.ToString(CultureInfo.InvariantCulture));
+            levelno = 1;
+        }
         levelcodes = store.GetString(SavedKeys.LevelCode).Split(';');
         prevlevelno = int.TryParse(levelcodes[0], NumberStyles.Integer, CultureInfo.InvariantCulture, out int n) ? n : 0;
 
-        if (levelno <= handmadeLevels.Length && levelno >= 1) BuildHandmade();
+        if (levelno <= handmadeLevels.Length) BuildHandmade();
         else BuildFromLands(store);
 
         if (home is not null) Instantiate(home, startpoint);
@@ -107,7 +116,7 @@ public sealed class LevelHandler2 : Behaviour
             {
                 if (!int.TryParse(piece, NumberStyles.Integer, CultureInfo.InvariantCulture, out int id) || id < 0 || id >= lands.Count)
                 {
-                    World.Log.Write("level code names no land: '" + piece + "'");
+                    World.Log.Write(UnknownLandLog + piece);
                     continue;
                 }
                 BuiltLandIds.Add(id);
@@ -198,7 +207,7 @@ public sealed class LevelHandler2 : Behaviour
         Vector3? at = DeadPosition.Parse(saved);
         if (at is null)
         {
-            World.Log.Write("saved death position unreadable: '" + saved + "'");
+            World.Log.Write(BadDeadPositionLog + saved);
             return;
         }
         Instantiate(deadsign, at.Value, deadsign.Transform.Rotation);

@@ -94,6 +94,7 @@ public class PhysicsTests
         front.Transform.LocalPosition = new Vector3(0.5f, 0, 0);
         front.AddComponent<BoxCollider>().IsTrigger = true;
         w.RunSeconds(2f);
+        Assert.Equal(1f, bird.GetComponent<Body>()!.Native!.Mass, 3); // the sensor child adds no weight
         Assert.InRange(bird.Transform.Position.Y, 0.3f, 0.45f);
         Assert.InRange(front.Transform.Position.Y, 0.3f, 0.45f);
         RayHit hit = w.Physics.Raycast(new Vector2(0.5f, 5f), -Vector2.UnitY, 10f);

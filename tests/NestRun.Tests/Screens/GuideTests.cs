@@ -1,5 +1,6 @@
 using NestRun.Engine;
 using NestRun.Game;
+using NestRun.Game.Content.Scenes;
 using NestRun.Game.Foundation;
 using NestRun.Game.Screens;
 using NestRun.Tests.Engine;
@@ -44,12 +45,12 @@ public class GuideTests
         UiImage page = ui.guideimg.GetComponent<UiImage>()!;
         Assert.Same(ui.guideimgs[0], page.Sprite);
 
-        game.Press("Guide");
+        game.Press(GameUi.GuideName);
         Assert.Same(ui.guideimgs[1], page.Sprite);
-        game.Press("Guide");
+        game.Press(GameUi.GuideName);
         Assert.Same(ui.guideimgs[2], page.Sprite);
         Assert.Equal(ui.guideimgs[2].Rect.Width, ui.guideimg.GetComponent<UiRect>()!.Size.X);
-        game.Press("Guide");
+        game.Press(GameUi.GuideName);
         Assert.False(ui.guide.ActiveSelf);
         Assert.Equal(0, ui.guideind);
     }

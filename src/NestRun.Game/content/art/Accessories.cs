@@ -63,7 +63,7 @@ internal static class Accessories
                 c.Outlined(bandana.Grow(0.5f), col, ink, Line);
                 for (int i = 0; i < 4; i++) c.Fill(Shape.Circle(hx - 16 + i * 10, top, 2.2f), Color.White);
                 c.Fill(Shape.Arc(hx + 34, top + 38, 30f, 200f, 250f, 3f), Palette.Hex("#23202E"));
-                if (!dead) c.Outlined(Shape.Ellipse(hx + 10, top + 20, 8f, 7.5f), Palette.Hex("#23202E"), Palette.Hex("#23202E"), 0.5f);
+                if (!dead) c.Fill(Shape.Ellipse(hx + 10, top + 20, 8.5f, 8f), Palette.Hex("#23202E"));
                 break;
             }
             case Accessory.Helmet:

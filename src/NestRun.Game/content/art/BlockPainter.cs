@@ -89,7 +89,8 @@ internal static class BlockPainter
         Shape all = Shape.Rect(0, 0, Size, Size);
         c.Fill(all, t.Soil);
         c.Grain(all, 0.16f, 18f, seed, Size);
-        Stones(c, t.SoilSpot, seed, 7, 8, Size - 8);
+        if (t.Surface == Surface.Snow) IceGlints(c, t, seed);
+        else Stones(c, t.SoilSpot, seed, 7, 8, Size - 8);
         if (t.Surface == Surface.Ash)
         {
             // glowing cracks of lava running through the rock
@@ -109,7 +110,25 @@ internal static class BlockPainter
         }
     }
 
-    /// <summary>Scatters rounded pebbles, each painted again one tile left and right.</summary>
+    /// <summary>Ice: short white glints and a few bubbles instead of pebbles.</summary>
+    private static void IceGlints(Canvas c, ThemeStyle t, int seed)
+    {
+        var rng = new Random(seed);
+        for (int i = 0; i < 9; i++)
+        {
+            float x = (float)rng.NextDouble() * Size, y = (float)rng.NextDouble() * Size, len = 6f + (float)rng.NextDouble() * 8f;
+            bool bubble = i % 3 == 0;
+            for (int kx = -1; kx <= 1; kx++)
+                for (int ky = -1; ky <= 1; ky++)
+                {
+                    float px = x + kx * Size, py = y + ky * Size;
+                    if (bubble) c.Fill(Shape.Circle(px, py, 3f).Ring(1.6f), Palette.Lighten(t.Soil, 0.5f));
+                    else c.Fill(Shape.Line(px, py, px + len, py - len, 2.6f), Palette.Lighten(t.Soil, 0.6f), Blend.Over, 1f, 0.8f);
+                }
+        }
+    }
+
+    /// <summary>Scatters rounded pebbles, each painted again one tile over in every direction.</summary>
     private static void Stones(Canvas c, Color color, int seed, int count, float minY, float maxY)
     {
         var rng = new Random(seed);
@@ -119,12 +138,13 @@ internal static class BlockPainter
             float rx = 5f + (float)rng.NextDouble() * 6f, ry = rx * (0.55f + (float)rng.NextDouble() * 0.25f);
             float ang = rng.Next(-30, 30);
             for (int k = -1; k <= 1; k++)
-            {
-                float px = x + k * Size;
-                c.Fill(Shape.Ellipse(px, y, rx, ry, ang), Palette.Darken(color, 0.15f));
-                c.Fill(Shape.Ellipse(px - rx * 0.2f, y - ry * 0.25f, rx * 0.7f, ry * 0.55f, ang), color);
-                c.Fill(Shape.Ellipse(px - rx * 0.35f, y - ry * 0.4f, rx * 0.3f, ry * 0.2f, ang), Palette.Lighten(color, 0.4f), Blend.Over, 1.5f, 0.8f);
-            }
+                for (int j = -1; j <= 1; j++)
+                {
+                    float px = x + k * Size, py = y + j * Size;
+                    c.Fill(Shape.Ellipse(px, py, rx, ry, ang), Palette.Darken(color, 0.15f));
+                    c.Fill(Shape.Ellipse(px - rx * 0.2f, py - ry * 0.25f, rx * 0.7f, ry * 0.55f, ang), color);
+                    c.Fill(Shape.Ellipse(px - rx * 0.35f, py - ry * 0.4f, rx * 0.3f, ry * 0.2f, ang), Palette.Lighten(color, 0.4f), Blend.Over, 1.5f, 0.8f);
+                }
         }
     }
 

@@ -12,7 +12,7 @@ internal enum Accessory
     Mohawk, Antenna, Halo, EarTufts, Bow, Cap, BowTie, Beanie, Sprout, Feathers,
 }
 
-internal enum EggPattern { Speckles, Stripes, Zigzag, Dots, Spots, Stars, Band, Hearts }
+internal enum EggPattern { Flecks, Stripes, Zigzag, Dots, Spots, Stars, Band, Hearts }
 
 /// <summary>What makes one bird itself: colours, face, headwear and the egg it lays.</summary>
 internal sealed record CharacterLook(

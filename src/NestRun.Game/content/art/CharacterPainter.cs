@@ -54,7 +54,7 @@ internal static class CharacterPainter
         if (look.Cheeks && !dead) c.Fill(Shape.Ellipse(cx + 24, cy + 6, 6f, 4f), Palette.Hex("#FF6F91"), Blend.Atop, 3f, 0.6f);
 
         Face(c, look, cx + 18f, cy - 10f, blink, dead, ink);
-        c.Fill(beak.Grow(0f), Paint.Vertical(Palette.Lighten(look.Beak, 0.2f), Palette.Darken(look.Beak, 0.12f), cy - 14, cy + 6));
+        c.Fill(beak, Paint.Vertical(Palette.Lighten(look.Beak, 0.2f), Palette.Darken(look.Beak, 0.12f), cy - 14, cy + 6));
         c.Fill(Shape.Line(cx + rx - 4f, cy - 4f, cx + rx + 8f, cy - 3f, 1.6f).Within(beak), Palette.Darken(look.Beak, 0.35f), Blend.Over, 1f, 0.7f);
         // a flamingo's bill ends in a dark, bent tip
         if (look.BeakStyle == BeakStyle.Long) c.Fill(Shape.Rect(cx + rx + 6f, cy - 12f, 20f, 30f).Within(beak), Palette.Hex("#2B2233"));

@@ -151,6 +151,21 @@ internal static class CreaturePainter
         {
             c.Outlined(Shape.Rect(x - 22, 222, 44, 44, 8), Paint.Vertical(Palette.Hex("#BFE8FF"), Palette.Hex("#6CC4FF"), 222, 266), ink, 3.5f);
             c.Fill(Shape.Union(Shape.Rect(x - 1.5f, 222, 3, 44), Shape.Rect(x - 22, 242.5f, 44, 3)), ink);
+            c.Fill(Shape.Rect(x - 20, 224, 12, 12, 4), Color.White, Blend.Over, 2f, 0.5f);
+        }
+        // round bushes with flowers at the foot of the walls
+        Color leaf = Palette.Hex("#5CC95C"), leafInk = Palette.Ink(leaf);
+        foreach (float x in new[] { 82f, 302f })
+        {
+            Shape bush = Shape.Union(Shape.Circle(x - 18, 362, 20f), Shape.Circle(x + 4, 352, 26f), Shape.Circle(x + 24, 364, 18f), Shape.Rect(x - 36, 362, 78, 22, 6));
+            c.Fill(bush.Grow(Line), leafInk);
+            c.Fill(bush, Paint.Vertical(Palette.Lighten(leaf, 0.25f), Palette.Darken(leaf, 0.15f), 326, 384));
+            c.Fill(Shape.Circle(x - 6, 342, 8f), Color.White, Blend.Atop, 5f, 0.35f);
+            foreach (var (fx, fy, col) in new[] { (x - 16f, 356f, "#FF6B9A"), (x + 10f, 346f, "#FFE066"), (x + 22f, 366f, "#FF6B9A") })
+            {
+                c.Fill(Shape.Star(fx, fy, 6.5f, 3.5f, 5, -90f, 1.5f), Palette.Hex(col));
+                c.Fill(Shape.Circle(fx, fy, 2f), Palette.Hex("#FFF7CC"));
+            }
         }
         return c.ToPicture(name);
     }

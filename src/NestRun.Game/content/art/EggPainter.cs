@@ -49,7 +49,7 @@ internal static class EggPainter
         var rng = new Random(seed);
         switch (look.EggPattern)
         {
-            case EggPattern.Speckles:
+            case EggPattern.Flecks:
                 for (int i = 0; i < 16; i++)
                 {
                     float x = Cx + (float)(rng.NextDouble() * 2 - 1) * Rx, y = Cy + (float)(rng.NextDouble() * 2 - 1) * Ry;

@@ -39,7 +39,7 @@ internal static class ScenePainter
         Shape nest = StrokeFont.Text("NEST", 110, 40, 150, 38f);
         Shape run = StrokeFont.Text("RUN", 250, 220, 150, 38f);
         Shape letters = Shape.Union(nest, run);
-        c.Fill(letters.Grow(22f).Move(0, 12), Palette.Alpha(Palette.Hex("#1A1530"), 0.35f), Blend.Over, 10f);
+        c.Shadow(letters.Grow(22f), Palette.Alpha(Palette.Hex("#1A1530"), 0.35f), 10f, 0, 12);
         c.Fill(letters.Grow(22f), Ink);
         c.Fill(letters.Grow(12f), Color.White);
         c.Fill(nest, Paint.Vertical(Palette.Hex("#FFE45C"), Palette.Hex("#FF9F1C"), 40, 190));

@@ -38,6 +38,4 @@ internal static class StrokeFont
         }
         return Shape.Union([.. parts]);
     }
-
-    public static float Width(string text, float size, float spacing = 1.6f) => text.Length * (4f + spacing) * size / 6f - spacing * size / 6f;
 }

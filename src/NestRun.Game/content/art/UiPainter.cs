@@ -13,7 +13,7 @@ internal static class UiPainter
         var c = new Canvas(w, h);
         const float pad = 14f;
         Shape outer = Shape.Rect(pad, pad, w - pad * 2, h - pad * 2 - 6, 48);
-        c.Fill(outer.Move(0, 8), Palette.Alpha(Palette.Hex("#1A1530"), 0.35f), Blend.Over, 16f);
+        c.Shadow(outer, Palette.Alpha(Palette.Hex("#1A1530"), 0.35f), 16f, 0, 8);
         c.Fill(outer.Grow(5f), Palette.Ink(rim));
         c.Fill(outer, Paint.Vertical(Palette.Lighten(rim, 0.15f), Palette.Darken(rim, 0.1f), pad, h - pad));
         Shape inner = Shape.Rect(pad + 22, pad + 22, w - pad * 2 - 44, h - pad * 2 - 50, 34);
@@ -29,7 +29,7 @@ internal static class UiPainter
         const float pad = 8f, lip = 14f;
         Shape body = Shape.Rect(pad, pad, w - pad * 2, h - pad * 2, radius);
         Color ink = Palette.Ink(face);
-        c.Fill(body.Move(0, 4), Palette.Alpha(Palette.Hex("#1A1530"), 0.3f), Blend.Over, 6f);
+        c.Shadow(body, Palette.Alpha(Palette.Hex("#1A1530"), 0.3f), 6f, 0, 4);
         c.Fill(body.Grow(3f), ink);
         c.Fill(body, Palette.Darken(face, 0.28f));
         Shape top = Shape.Rect(pad, pad, w - pad * 2, h - pad * 2 - lip, radius);
@@ -44,7 +44,7 @@ internal static class UiPainter
         var c = new Canvas(size, size);
         float r = size / 2f - 8f, cx = size / 2f;
         Shape s = Shape.Circle(cx, cx - 2, r);
-        c.Fill(s.Move(0, 4), Palette.Alpha(Palette.Hex("#1A1530"), 0.3f), Blend.Over, 6f);
+        c.Shadow(s, Palette.Alpha(Palette.Hex("#1A1530"), 0.3f), 6f, 0, 4);
         c.Fill(s.Grow(3f), Palette.Ink(face));
         c.Fill(s, Palette.Darken(face, 0.28f));
         c.Fill(Shape.Circle(cx, cx - 6, r - 4f), Paint.Vertical(Palette.Lighten(face, 0.25f), face, 0, size));

@@ -10,7 +10,7 @@ internal static class Effects
     {
         float[] b = Buffer(0.16f);
         Tone(b, 0f, 0.16f, pitch * 1.9f, pitch, Wave.Sine, 1f, 0.002f, 0.05f);
-        Tone(b, 0f, 0.08f, pitch * 3.8f, pitch * 2f, Wave.Triangle, 0.2f, 0.001f, 0.02f);
+        Tone(b, 0f, 0.08f, pitch * 3.8f, pitch * 2f, Wave.Sine, 0.2f, 0.001f, 0.02f);
         return Normalize(b, 0.8f);
     }
 
@@ -45,7 +45,7 @@ internal static class Effects
     {
         float[] b = Buffer(1.6f);
         int[] arp = [3, 7, 10, 15];
-        for (int i = 0; i < arp.Length; i++) Tone(b, i * 0.11f, 0.3f, Note(arp[i]), Note(arp[i]), Wave.Square, 0.25f, 0.003f, 0.12f);
+        for (int i = 0; i < arp.Length; i++) Tone(b, i * 0.11f, 0.3f, Note(arp[i]), Note(arp[i]), Wave.Soft, 0.3f, 0.003f, 0.12f);
         foreach (int n in new[] { 15, 19, 22 })
         {
             Tone(b, 0.45f, 1.15f, Note(n), Note(n), Wave.Triangle, 0.35f, 0.01f, 0.5f);
@@ -74,7 +74,7 @@ internal static class Effects
     public static float[] Streak()
     {
         float[] b = Buffer(0.45f);
-        Tone(b, 0f, 0.3f, Note(3), Note(22), Wave.Triangle, 0.6f, 0.005f, 0.2f);
+        Tone(b, 0f, 0.3f, Note(3), Note(22), Wave.Soft, 0.6f, 0.005f, 0.2f);
         Tone(b, 0.18f, 0.27f, Note(34), Note(34), Wave.Sine, 0.3f, 0.002f, 0.08f);
         Tone(b, 0.24f, 0.21f, Note(39), Note(39), Wave.Sine, 0.25f, 0.002f, 0.07f);
         return Normalize(b, 0.8f);

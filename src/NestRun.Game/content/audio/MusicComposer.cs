@@ -57,7 +57,7 @@ internal static class MusicComposer
             if (bar >= 8)
                 foreach (var (at, len, n) in Tune[bar % 8])
                     Note(mix, t0 + at * Beat, Beat * 0.5f, n + 15, Wave.Sine, 0.05f, 0.12f);
-            // drums
+            // drums, with a little snare roll at the end of every eighth bar leading back in
             for (int k = 0; k < 4; k++)
             {
                 float tb = t0 + k * Beat;
@@ -65,6 +65,8 @@ internal static class MusicComposer
                 else Snare(mix, tb, bar * 4 + k);
                 Hat(mix, tb + Beat * 0.5f, bar * 8 + k);
             }
+            if (bar % 8 == 7)
+                for (int r = 1; r < 4; r++) Snare(mix, t0 + 3 * Beat + r * Beat * 0.25f, 500 + bar * 4 + r);
         }
         Soften(mix, 7000f);
         return Normalize(mix, 0.8f);
@@ -102,7 +104,7 @@ internal static class MusicComposer
             double fi = vibrato && t > 0.12f ? f * (1.0 + 0.004 * Math.Sin(t * 2 * Math.PI * 5.5)) : f;
             phase += fi / Rate;
             float env = MathF.Min(1f, t / 0.004f) * MathF.Exp(-t / decay) * MathF.Min(1f, (n - i) / (0.006f * Rate));
-            mix[(s0 + i) % mix.Length] += Osc(wave, phase) * env * gain;
+            mix[(s0 + i) % mix.Length] += Osc(wave, phase, fi / Rate) * env * gain;
         }
     }
 

@@ -10,17 +10,43 @@ internal static class Synth
 
     public static float[] Buffer(float seconds) => new float[(int)MathF.Ceiling(seconds * Rate)];
 
-    public static float Osc(Wave wave, double phase)
+    /// <summary>
+    /// One sample of a wave at <paramref name="phase"/> (in cycles); <paramref name="step"/> is the
+    /// phase advance per sample, which smooths the jumps of square and saw waves so that high notes
+    /// do not fold back into harsh, out-of-tune overtones.
+    /// </summary>
+    public static float Osc(Wave wave, double phase, double step)
     {
         double p = phase - Math.Floor(phase);
-        return wave switch
+        switch (wave)
         {
-            Wave.Sine => (float)Math.Sin(p * 2.0 * Math.PI),
-            Wave.Triangle => (float)(p < 0.5 ? 4.0 * p - 1.0 : 3.0 - 4.0 * p),
-            Wave.Square => p < 0.5 ? 0.8f : -0.8f,
-            Wave.Soft => (float)(Math.Tanh(2.5 * Math.Sin(p * 2.0 * Math.PI)) / Math.Tanh(2.5)),
-            _ => (float)(2.0 * p - 1.0),
-        };
+            case Wave.Sine: return (float)Math.Sin(p * 2.0 * Math.PI);
+            case Wave.Triangle: return (float)(p < 0.5 ? 4.0 * p - 1.0 : 3.0 - 4.0 * p);
+            case Wave.Soft: return (float)(Math.Tanh(2.5 * Math.Sin(p * 2.0 * Math.PI)) / Math.Tanh(2.5));
+            case Wave.Saw: return (float)(2.0 * p - 1.0 - Blep(p, step));
+            default:
+            {
+                double q = p + 0.5;
+                q -= Math.Floor(q);
+                return (float)(0.8 * ((p < 0.5 ? 1.0 : -1.0) + Blep(p, step) - Blep(q, step)));
+            }
+        }
+    }
+
+    /// <summary>A polynomial correction around a wave's jump at phase 0.</summary>
+    private static double Blep(double t, double dt)
+    {
+        if (t < dt)
+        {
+            t /= dt;
+            return t + t - t * t - 1.0;
+        }
+        if (t > 1.0 - dt)
+        {
+            t = (t - 1.0) / dt;
+            return t * t + t + t + 1.0;
+        }
+        return 0.0;
     }
 
     /// <summary>
@@ -40,7 +66,7 @@ internal static class Synth
             double f = f0 * Math.Pow(f1 / f0, u);
             phase += f / Rate;
             float env = MathF.Min(1f, t / attack) * MathF.Exp(-t / tau) * Release(u);
-            buf[s0 + i] += Osc(wave, phase) * env * gain;
+            buf[s0 + i] += Osc(wave, phase, f / Rate) * env * gain;
         }
     }
 

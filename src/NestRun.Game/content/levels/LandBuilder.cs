@@ -32,7 +32,7 @@ public sealed class LandBuilder
     public LandSegment Segment { get; }
     public SceneObject Root { get; }
 
-    /// <summary>Builds the segment under <paramref name="holder"/>, as a land with its own behaviour (or a plain group when <paramref name="asLand"/> is false).</summary>
+    /// <summary>Builds the segment as a land named <paramref name="name"/> under <paramref name="holder"/> (a template holder, or none for a live land).</summary>
     public static SceneObject Build(World world, PieceTemplates templates, LandSegment segment, string name, Transform? holder, Vector3 position)
     {
         SceneObject root = world.CreateObject(name, holder);

@@ -122,7 +122,13 @@ internal static class GameUi
         h.startbtn = overlay;
         Transform t = overlay.Transform;
 
-        UiImage logo = Image(world, "Logo", t, ui.Logo, Top, new Vector2(860f, 430f), new Vector2(0f, 360f));
+        // The logo pops in, then floats gently on its holder.
+        SceneObject logoHolder = Node(world, "LogoHolder", t, Top, new Vector2(860f, 430f), new Vector2(0f, 360f));
+        logoHolder.AddComponent<Animator>().DefaultClip = new AnimationClip("LogoFloat", loop: true, new[]
+        {
+            Track("", AnimatedProperty.PositionY, (0f, 360f), (1.2f, 346f), (2.4f, 360f)),
+        });
+        UiImage logo = Image(world, "Logo", logoHolder.Transform, ui.Logo, Center, new Vector2(860f, 430f), Vector2.Zero);
         logo.SceneObject.AddComponent<Animator>().DefaultClip = new AnimationClip("LogoIn", loop: false, new[] { Pop("") });
 
         UiImage level = Panel(world, "LevelPill", t, UiKit.Dim, 50f, Top, new Vector2(420f, 100f), new Vector2(0f, 660f));
