@@ -20,9 +20,9 @@ internal static class UiPainter
         c.Fill(inner, Paint.Vertical(Palette.Lighten(face, 0.1f), face, pad, h - pad));
         // a faint polka-dot weave on the face keeps large panels from looking flat
         Color dot = Palette.Luminance(face) > 0.5f ? Palette.Darken(face, 0.5f) : Palette.Lighten(face, 0.6f);
-        for (float y = pad + 50; y < h - pad - 40; y += 44)
-            for (float x = pad + 50 + ((int)(y / 44) % 2) * 22; x < w - pad - 40; x += 44)
-                c.Fill(Shape.Circle(x, y, 4f).Within(inner.Grow(-12f)), dot, Blend.Over, 1f, 0.05f);
+        for (float y = pad + 56; y < h - pad - 56; y += 44)
+            for (float x = pad + 56 + ((int)(y / 44) % 2) * 22; x < w - pad - 56; x += 44)
+                c.Fill(Shape.Circle(x, y, 4f), dot, Blend.Over, 1f, 0.05f);
         c.Fill(Shape.Rect(pad + 30, pad + 8, w - pad * 2 - 60, 10, 5), Color.White, Blend.Over, 3f, 0.35f);
         return c.ToPicture(name);
     }
