@@ -24,6 +24,7 @@ public sealed class LevelHandler2 : Behaviour
 
     public const string UnknownLandLog = "level code names no land: ";
     public const string BadDeadPositionLog = "saved death position unreadable: ";
+    public const string BadLevelNumberLog = "saved level number below 1, building level 1: ";
 
     public const string ColorTop = "_ColorTop";
     public const string ColorMid = "_ColorMid";
@@ -62,10 +63,15 @@ public sealed class LevelHandler2 : Behaviour
         uihandler ??= World.Find(RunObjects.UIHandler)?.GetComponent<UIHandler>();
         PersistentStore store = World.Store;
         levelno = store.GetInt(SavedKeys.LevelNo);
+        if (levelno < 1)
+        {
+            World.Log.Write(BadLevelNumberLog + levelno.ToString(CultureInfo.InvariantCulture));
+            levelno = 1;
+        }
         levelcodes = store.GetString(SavedKeys.LevelCode).Split(';');
         prevlevelno = int.TryParse(levelcodes[0], NumberStyles.Integer, CultureInfo.InvariantCulture, out int n) ? n : 0;
 
-        if (levelno <= handmadeLevels.Length && levelno >= 1) BuildHandmade();
+        if (levelno <= handmadeLevels.Length) BuildHandmade();
         else BuildFromLands(store);
 
         if (home is not null) Instantiate(home, startpoint);

@@ -19,9 +19,6 @@ public sealed class Loading : Behaviour
 
     public UiSlider processbar = null!;
 
-    /// <summary>Steps taken so far; the game scene is asked for at step 41.</summary>
-    public int Step { get; private set; }
-
     protected override void Start() => StartRoutine(Load());
 
     private IEnumerator Load()
@@ -29,11 +26,9 @@ public sealed class Loading : Behaviour
         processbar.Value = 0f;
         for (int i = 0; i < SlowSteps + FastSteps; i++)
         {
-            Step++;
             processbar.Value += i < SlowSteps ? SlowIncrement : FastIncrement;
             yield return null;
         }
-        Step++;
         World.LoadScene(GameEntry.GameSceneName);
         ShowSplash();
         MediationAdsHelper.Instance.showBanner();

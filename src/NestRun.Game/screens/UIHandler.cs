@@ -20,6 +20,7 @@ public sealed partial class UIHandler : Behaviour
     private const string BestPrefix = "Best\n";
     private const string LevelPrefix = "Level ";
     private const string LogBadTheme = "saved theme out of range, showing theme 0: ";
+    private const string LogBadLevel = "saved level number below 1, scoring as level 1: ";
 
     /// <summary>The guide has been shown in this process; it shows at most once per launch.</summary>
     public static bool isGui;
@@ -76,7 +77,10 @@ public sealed partial class UIHandler : Behaviour
         int tmp = store.GetInt(SavedKeys.TmpScore);
         scoretxt.Text = tmp != 0 ? Num(tmp) : "0";
         isRevival = false;
-        l = store.GetInt(SavedKeys.LevelNo);
+        int saved = store.GetInt(SavedKeys.LevelNo);
+        // A level number below 1 was never written by play; the run builds level 1 for it.
+        if (saved < 1) World.Log.Write(LogBadLevel + Num(saved));
+        l = Math.Max(1, saved);
         bonus = l;
         prenumcoin = store.GetInt(SavedKeys.Coin);
         startxt.Text = Num(prenumcoin);

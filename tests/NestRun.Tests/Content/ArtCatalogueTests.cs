@@ -18,9 +18,14 @@ public class ArtCatalogueTests
             {
                 object? v = p.GetValue(owner);
                 string path = $"{prefix}.{p.Name}";
+                // a sprite property left unset is listed too, so that the checks below name it
+                if (p.PropertyType == typeof(Sprite))
+                {
+                    list.Add((path, (Sprite)v!, ui || p.Name == nameof(ThemeArt.Preview)));
+                    continue;
+                }
                 switch (v)
                 {
-                    case Sprite s: list.Add((path, s, ui || p.Name == nameof(ThemeArt.Preview))); break;
                     case IEnumerable<Sprite> many: list.AddRange(many.Select((s, i) => ($"{path}[{i}]", s, ui))); break;
                     case UiArt u: Walk(u, path, true); break;
                     case IEnumerable<CharacterArt> cs: foreach (var (c, i) in cs.Select((c, i) => (c, i))) Walk(c, $"{path}[{i}]", ui); break;
@@ -141,13 +146,21 @@ public class ArtCatalogueTests
     public void ExportWritesContactSheetsThatDecode()
     {
         // NESTRUN_ART_OUT points the sheets at a folder to keep; otherwise they go to a temporary one
-        string folder = Environment.GetEnvironmentVariable("NESTRUN_ART_OUT") ?? Path.Combine(Path.GetTempPath(), "nestrun-art-" + Guid.NewGuid().ToString("N"));
-        ArtExport.Export(Art, folder);
-        foreach (string name in ArtExport.SheetNames)
+        string? keep = Environment.GetEnvironmentVariable("NESTRUN_ART_OUT");
+        string folder = keep ?? Path.Combine(Path.GetTempPath(), "nestrun-art-" + Guid.NewGuid().ToString("N"));
+        try
         {
-            Picture? p = Picture.Decode(File.ReadAllBytes(Path.Combine(folder, name)));
-            Assert.NotNull(p);
-            Assert.True(p.Width > 500 && p.Height > 300);
+            ArtExport.Export(Art, folder);
+            foreach (string name in ArtExport.SheetNames)
+            {
+                Picture? p = Picture.Decode(File.ReadAllBytes(Path.Combine(folder, name)));
+                Assert.NotNull(p);
+                Assert.True(p.Width > 500 && p.Height > 300);
+            }
+        }
+        finally
+        {
+            if (keep is null && Directory.Exists(folder)) Directory.Delete(folder, recursive: true);
         }
     }
 

@@ -112,14 +112,16 @@ public class FeverAndPickupTests
         Assert.Equal(5, run.World.Store.GetInt(SavedKeys.Coin));
     }
 
-    [Fact]
-    public void CoinsStayHiddenWhenTheChanceIsZero()
+    [Theory]
+    [InlineData('o', 0)]
+    [InlineData('O', 5)]
+    public void GroupedCoinsStayHiddenWhenTheChanceIsZeroLooseOnesAlwaysShow(char coin, int collected)
     {
-        using var run = new RunFixture(CoinRow, s => s.SetInt(SavedKeys.ShowCoinChance, 0));
+        using var run = new RunFixture(CoinRow.Replace('o', coin), s => s.SetInt(SavedKeys.ShowCoinChance, 0));
         run.StartPlay();
         run.RunUntil(() => run.BirdAt.X > RunFixture.ColumnX(12));
         run.RunSeconds(2f);
-        Assert.Equal(0, run.World.Store.GetInt(SavedKeys.Coin));
+        Assert.Equal(collected, run.World.Store.GetInt(SavedKeys.Coin));
     }
 
     [Fact]

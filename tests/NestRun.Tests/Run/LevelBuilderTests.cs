@@ -82,6 +82,22 @@ public class LevelBuilderTests
         Assert.Equal(3, Builder(game).newcharid);
     }
 
+    [Theory]
+    [InlineData("junk", "0")]
+    [InlineData("40;3,999,x", "nonsense")]
+    public void BadSavedStateBuildsALevelAndLogsInsteadOfFailing(string code, string deadPos)
+    {
+        using var game = new GameFixture(s =>
+        {
+            s.SetInt(SavedKeys.LevelNo, 40);
+            s.SetString(SavedKeys.LevelCode, code);
+            s.SetString(SavedKeys.DeadPos, deadPos);
+        });
+        Assert.NotNull(game.World.Find(RunObjects.Home));
+        Assert.NotEmpty(Builder(game).BuiltLandIds);
+        Assert.Null(game.DeathMarker);
+    }
+
     [Fact]
     public void ThemeZeroColoursRepeatEveryTenLevels()
     {

@@ -43,6 +43,18 @@ public class ScoringTests
     }
 
     [Fact]
+    public void ASavedLevelBelowOneScoresAsLevelOne()
+    {
+        using var game = new GameFixture(s => s.SetInt(SavedKeys.LevelNo, -3));
+        UIHandler ui = game.Ui;
+        Assert.Equal("Level 1", ui.mainleveltxt.Text);
+        ui.SetScore();
+        Assert.Equal(1, ui.SetBonusScore());
+        Assert.Equal("2", ui.scoretxt.Text);
+        Assert.Single(game.Sdk.Lines, l => l.StartsWith("saved level number below 1, scoring as level 1", StringComparison.Ordinal));
+    }
+
+    [Fact]
     public void CoinsCountOnFromTheCounterText()
     {
         using var game = new GameFixture(s => s.SetInt(SavedKeys.Coin, 40));

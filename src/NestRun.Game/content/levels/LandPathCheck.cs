@@ -76,7 +76,7 @@ public static class LandPathCheck
         for (int r = 1; r < s.Height; r++)
         {
             char x = s.At(column, r);
-            if (x != '\0' && x != LandPieces.Coin && x != LandPieces.Rotator) return false;
+            if (x != '\0' && x != LandPieces.Coin && x != LandPieces.LooseCoin && x != LandPieces.Rotator) return false;
         }
         return true;
     }

@@ -14,6 +14,9 @@ public static class LandPieces
     public const char Ceiling = 'T';
     public const char Spike = '^';
     public const char Coin = 'o';
+
+    /// <summary>A coin outside the coin group: always there, as the teaching levels need.</summary>
+    public const char LooseCoin = 'O';
     public const char Streak = 'P';
     public const char Owl = 'E';
     public const char Platform = 'M';
@@ -32,6 +35,7 @@ public static class LandPieces
         [Ceiling] = static (b, p) => b.Place(b.Templates.TopBlock, p),
         [Spike] = static (b, p) => b.Place(b.Templates.Spike, p),
         [Coin] = static (b, p) => b.PlaceCoin(p),
+        [LooseCoin] = static (b, p) => b.Place(b.Templates.Coin, p),
         [Streak] = static (b, p) => b.Place(b.Templates.Perfect, p),
         [Owl] = static (b, p) => PlaceOwl(b, p),
         [Platform] = static (b, p) => b.QueuePlatform(p),

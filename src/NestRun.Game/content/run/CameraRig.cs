@@ -44,7 +44,7 @@ internal static class CameraRig
 
         SceneObject confetti = Make(world, "WinParticle", cam.Transform, new Vector3(0f, 1f, -1f));
         var burst = confetti.AddComponent<ParticleEffect>();
-        burst.Settings = Effects.Confetti();
+        burst.Settings = Effects.Confetti(art.CoinFrames[0]);
         burst.SortingOrder = RunTuning.Sorting.Text;
         bm.centerWinParticle = burst;
     }

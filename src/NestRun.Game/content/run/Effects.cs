@@ -27,11 +27,13 @@ internal static class Effects
         StartColor = colour, EndColor = colour.WithAlpha(0f), Spin = 300f,
     };
 
-    public static ParticleSettings Confetti() => new()
+    /// <summary>A shower of little coins over the home.</summary>
+    public static ParticleSettings Confetti(Sprite coin) => new()
     {
-        MaxParticles = 90, Burst = 80, Duration = 0.1f, LifetimeMin = 1.2f, LifetimeMax = 2f,
+        MaxParticles = 90, Burst = 70, Duration = 0.1f, LifetimeMin = 1.2f, LifetimeMax = 2f,
         SpeedMin = 3f, SpeedMax = 8f, Direction = 90f, Spread = 120f, Gravity = 6f, Drag = 0.6f,
-        StartSize = 0.22f, EndSize = 0.12f, StartColor = Color.FromBytes(255, 214, 64), EndColor = Color.FromBytes(255, 90, 160, 0), Spin = 540f,
+        StartSize = 0.32f, EndSize = 0.22f, StartColor = Color.White, EndColor = Color.White.WithAlpha(0.2f), Spin = 360f,
+        Sprite = coin,
     };
 
     public static ParticleSettings SentryHit() => new()

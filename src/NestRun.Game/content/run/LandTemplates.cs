@@ -73,6 +73,7 @@ internal static class LandTemplates
             Track("Look", AnimatedProperty.ScaleX, (0f, 1f), (0.35f, 0.15f), (0.7f, 1f)),
         }));
         c.AddComponent<StarBehaviour>();
+        c.AddComponent<CoinTargetLink>();
         return c;
     }
 

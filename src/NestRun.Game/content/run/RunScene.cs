@@ -33,8 +33,7 @@ public static class RunScene
         Transform holder = templates.Transform;
 
         world.CreateObject(RunObjects.Parent);
-        SceneObject star = LandTemplates.Coin(world, art, null, RunObjects.Star, RunTuning.OffStage);
-        star.AddComponent<CoinTargetLink>();
+        LandTemplates.Coin(world, art, null, RunObjects.Star, RunTuning.OffStage);
         LandTemplates.TopCover(world, art);
 
         SceneObject landCoin = LandTemplates.Coin(world, art, holder, "Coin", Vector3.Zero);
