@@ -17,7 +17,7 @@ public sealed class AutoPlayer : IInputSource
     public const float EggRise = 0.75f;
 
     /// <summary>How far ahead of the bird's front the slices reach, and how far apart they lie.</summary>
-    public const float LookAhead = 6f;
+    public const float LookAhead = 8.5f;
     public const float SliceStep = 0.25f;
 
     /// <summary>Slack when comparing the bird's feet with the top it must stand on.</summary>
@@ -37,6 +37,12 @@ public sealed class AutoPlayer : IInputSource
     private const float DefaultRunSpeed = 5f;
 
     private const float ScanTopAbove = 9f;
+
+    /// <summary>
+    /// In fever mode the egg that touches the ground breaks at once, so a stack rises at about half
+    /// the pace while the bird runs faster: climbs start that much earlier.
+    /// </summary>
+    private const float FeverClimbSlowdown = 2f;
     private const int SliceCount = (int)(LookAhead / SliceStep) + 1;
 
     private static readonly Vector2[] PlayAreaCandidates = { new(0.5f, 0.72f), new(0.5f, 0.62f), new(0.3f, 0.72f), new(0.7f, 0.72f), new(0.5f, 0.5f) };
@@ -52,6 +58,7 @@ public sealed class AutoPlayer : IInputSource
     private float _lastBirdX = float.NaN;
     private float _runSpeed = DefaultRunSpeed;
     private float _owlSpeed = DefaultOwlSpeed;
+    private bool _fever;
     private long _startTapFrame = -1000;
 
     /// <summary>Start-button presses made so far.</summary>
@@ -95,6 +102,8 @@ public sealed class AutoPlayer : IInputSource
         float head = centre.Y + half.Y;
         float front = centre.X + half.X;
         TrackSpeed(world, centre.X);
+        // The fever meter over the bird shows while fever lasts.
+        _fever = world.Find(RunObjects.PowerSlider) is { ActiveInHierarchy: true };
 
         ReadSlices(world.Physics, front, feet);
         bool hold = NeedsClimb(front, feet, head) || NeedsToHoldOverPit(world.Physics, centre, half, feet);
@@ -156,7 +165,8 @@ public sealed class AutoPlayer : IInputSource
             // Under a roof the climb can only go as high as the roof lets it.
             if (need + (head - feet) > s.Roof + FootSlack && distance < 0.5f) continue;
             int eggs = (int)MathF.Ceiling(gap / EggRise);
-            float lead = (eggs * EggEvery + ClimbMargin) * _runSpeed + ClimbLead;
+            float perEgg = _fever ? EggEvery * FeverClimbSlowdown : EggEvery;
+            float lead = (eggs * perEgg + ClimbMargin) * _runSpeed + ClimbLead;
             if (distance < lead) climb = true;
         }
         return climb;
