@@ -7,7 +7,7 @@ namespace NestRun.Game.Screens;
 /// The home screen on the start overlay. It is the first object of the game scene, so its creation
 /// writes every missing saved key before any other object of the scene reads one.
 /// </summary>
-public sealed class UIHandlerHome : Behaviour
+public sealed partial class UIHandlerHome : Behaviour
 {
     public const string ObjectName = "UIHandlerHome";
 

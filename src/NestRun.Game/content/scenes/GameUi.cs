@@ -47,8 +47,10 @@ internal static class GameUi
         Transform overlay = BuildStartOverlay(world, h, root, ui);
         BuildGuide(world, h, overlay, ui);
         LevelEndMenus.Build(world, h, root, art);
+        UIHandlerHome home = HomeScreenUi.Build(world, root, overlay, art);
         // Last, so it draws over the menus' shade: the double-coin reward's coins fly to it.
         BuildCoinCounter(world, h, root, ui);
+        home.startxt = h.startxt;
         return h;
     }
 

@@ -1,0 +1,80 @@
+using NestRun.Engine;
+using NestRun.Game.Content.Art;
+
+namespace NestRun.Game.Content.Scenes;
+
+/// <summary>
+/// The pictures only the home screen uses, painted once per process at their reference-screen sizes:
+/// the three price-tag backgrounds, one tab bar per chosen tab, and the shop and dialog panels.
+/// </summary>
+internal sealed class HomeArt
+{
+    public const int TabWidth = 300;
+    public const int TabHeight = 120;
+    public const int TagWidth = 240;
+    public const int TagHeight = 90;
+
+    public static readonly Color Cream = Palette.Hex("#FFF6E5");
+    public static readonly Color Orange = Palette.Hex("#FFB347");
+    public static readonly Color LockedFace = Palette.Hex("#FFF1CC");
+    public static readonly Color FreeFace = Palette.Hex("#3FA7F5");
+    public static readonly Color OwnedFace = Palette.Hex("#4CD964");
+    public static readonly Color ChosenTabFace = Palette.Hex("#2FA65C");
+
+    private static readonly Lazy<HomeArt> SharedArt = new(() => new HomeArt(), LazyThreadSafetyMode.ExecutionAndPublication);
+
+    private HomeArt()
+    {
+        TagLocked = Ui(Tag(LockedFace, "home_tag_locked"));
+        TagFree = Ui(Tag(FreeFace, "home_tag_free"));
+        TagOwned = Ui(Tag(OwnedFace, "home_tag_owned"));
+        var bars = new Sprite[Screens.Shop_ctr.TabCount];
+        for (int i = 0; i < bars.Length; i++) bars[i] = Ui(TabBar(i, bars.Length, $"home_tab_bar_{i}"));
+        TabBars = bars;
+        ShopPanel = Ui(UiPainter.Panel(980, 1560, Cream, Orange, "home_shop_panel"));
+        DialogPanel = Ui(UiPainter.Panel(860, 760, Cream, Orange, "home_dialog_panel"));
+    }
+
+    public static HomeArt Shared => SharedArt.Value;
+
+    /// <summary>A locked item's tag: light, so the brown price reads on it.</summary>
+    public Sprite TagLocked { get; }
+
+    /// <summary>A free item's tag: blue under a white label.</summary>
+    public Sprite TagFree { get; }
+
+    public Sprite TagOwned { get; }
+
+    /// <summary>The tab bar with tab i raised in green, the others cream, 900 x 120.</summary>
+    public IReadOnlyList<Sprite> TabBars { get; }
+
+    /// <summary>The shop's panel, 980 x 1560.</summary>
+    public Sprite ShopPanel { get; }
+
+    /// <summary>The panel of the settings, the message box and the rating dialog, 860 x 760.</summary>
+    public Sprite DialogPanel { get; }
+
+    private static Sprite Ui(Picture p) => new(p.Name, p, UiArt.PixelsPerUnit);
+
+    private static Picture Tag(Color face, string name)
+    {
+        var c = new Canvas(TagWidth, TagHeight);
+        Shape tag = Shape.Rect(8, 10, TagWidth - 16, TagHeight - 20, (TagHeight - 20) / 2f);
+        c.Fill(tag.Move(0, 4), Palette.Alpha(Palette.Hex("#1A1530"), 0.3f), Blend.Over, 5f);
+        c.Fill(tag.Grow(3f), UiPainter.Ink);
+        c.Fill(tag, Paint.Vertical(Palette.Lighten(face, 0.18f), Palette.Darken(face, 0.08f), 10, TagHeight - 10));
+        c.Fill(Shape.Rect(30, 16, TagWidth - 60, 14, 7), Color.White, Blend.Over, 3f, 0.35f);
+        return c.ToPicture(name);
+    }
+
+    private static Picture TabBar(int chosen, int count, string name)
+    {
+        var c = new Canvas(TabWidth * count, TabHeight);
+        for (int t = 0; t < count; t++)
+        {
+            Color face = t == chosen ? ChosenTabFace : Cream;
+            c.Draw(Canvas.From(UiPainter.Button(TabWidth, TabHeight, face, name + "_" + t, 36f)), t * TabWidth, 0);
+        }
+        return c.ToPicture(name);
+    }
+}

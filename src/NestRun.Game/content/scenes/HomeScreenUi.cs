@@ -1,0 +1,147 @@
+using System.Numerics;
+using NestRun.Engine;
+using NestRun.Game.Content.Art;
+using NestRun.Game.Screens;
+using static NestRun.Game.Content.Scenes.UiKit;
+
+namespace NestRun.Game.Content.Scenes;
+
+/// <summary>
+/// The home screen's part of the game screen: the settings, shop and rank buttons around the play
+/// button, the theme hint, the settings panel with the two switches, the shop, the rating dialog and
+/// the message box, which draws over everything else.
+/// </summary>
+internal static class HomeScreenUi
+{
+    public const string SettingsButtonName = "BtSetting";
+    public const string ShopButtonName = "BtShop";
+    public const string RankButtonName = "BtRank";
+    public const string HintName = "msgbox";
+    public const string SettingsName = "SettingUi";
+    public const string MusicSwitchName = "BtMusic";
+    public const string VibrateSwitchName = "BtVibrate";
+    public const string SettingsCloseName = "BtCloseSetting";
+    public const string RateName = "RateUi";
+    public const string StarPrefix = "Star_";
+    public const string RateSubmitName = "BtRate";
+    public const string RateCloseName = "BtCloseRate";
+    public const string MessageBoxName = "CommonPop";
+    public const string MessageYesName = "BtYes";
+    public const string MessageCloseName = "BtCloseMessage";
+    public const string MessageTextName = "Description";
+
+    private static readonly Vector2 DialogSize = new(860f, 760f);
+    private static readonly Vector2 RoundButton = new(170f, 170f);
+    private static readonly Color Title = Color.FromBytes(255, 150, 60);
+    private static readonly Color Body = Color.FromBytes(92, 84, 130);
+    private static readonly Color HintRed = Color.FromBytes(255, 84, 92);
+
+    /// <summary>Builds the home screen's UI on the start overlay and the screen's root, and fills the home screen's fields.</summary>
+    public static UIHandlerHome Build(World world, Transform root, Transform overlay, GameArt art)
+    {
+        UIHandlerHome home = world.Find(UIHandlerHome.ObjectName)?.GetComponent<UIHandlerHome>()
+            ?? throw new InvalidOperationException($"the scene has no '{UIHandlerHome.ObjectName}' with a home screen");
+        HomeArt homeArt = HomeArt.Shared;
+        UiArt ui = art.Ui;
+        BuildHomeButtons(world, home, overlay, ui);
+        home.settingUi = BuildSettings(world, home, root, ui, homeArt);
+        home.shopUi = ShopUi.Build(world, home, root, art, homeArt);
+        home.rateUi = BuildRating(world, root, ui, homeArt);
+        BuildMessageBox(world, root, ui, homeArt);
+        return home;
+    }
+
+    private static void BuildHomeButtons(World world, UIHandlerHome home, Transform overlay, UiArt ui)
+    {
+        RoundIconButton(world, SettingsButtonName, overlay, ui, ui.IconSettings, TopLeft, new Vector2(110f, 84f), new Vector2(130f, 130f), home.clickSetting);
+        UiButton shop = RoundIconButton(world, ShopButtonName, overlay, ui, ui.IconShop, Bottom, new Vector2(-380f, -490f), RoundButton, home.clickShop);
+        Text(world, "Label", shop.Transform, "SHOP", 44f, Center, new Vector2(240f, 60f), new Vector2(0f, 112f), Color.White, 5f);
+        UiButton rank = RoundIconButton(world, RankButtonName, overlay, ui, ui.IconRank, Bottom, new Vector2(380f, -490f), RoundButton, home.clickRank);
+        Text(world, "Label", rank.Transform, "RANK", 44f, Center, new Vector2(240f, 60f), new Vector2(0f, 112f), Color.White, 5f);
+
+        // The hint rides on the shop button, so it points at where the coins can be spent.
+        UiImage hint = Panel(world, HintName, shop.Transform, HintRed, 30f, Center, new Vector2(132f, 60f), new Vector2(62f, -80f));
+        UiOutline rim = hint.SceneObject.AddComponent<UiOutline>();
+        rim.Color = Color.White;
+        rim.Distance = 4f;
+        Text(world, "Label", hint.Transform, "NEW!", 38f, Center, new Vector2(132f, 60f), new Vector2(0f, -3f), Color.White, 0f);
+        hint.SceneObject.AddComponent<Animator>().DefaultClip = Pulse("HintPulse", 0.12f);
+        home.msgbox = hint.SceneObject;
+    }
+
+    private static UiButton RoundIconButton(World world, string name, Transform parent, UiArt ui, Sprite icon, Vector2 anchor, Vector2 position, Vector2 size, Action onClick)
+    {
+        UiButton b = Button(world, name, parent, ui.Circle, anchor, size, position, onClick);
+        Image(world, "Icon", b.Transform, icon, Center, size * 0.62f, new Vector2(0f, -6f));
+        return b;
+    }
+
+    private static SceneObject Dialog(World world, string name, Transform root, HomeArt homeArt, string title, out Transform panel)
+    {
+        SceneObject shade = Shade(world, name, root, Dim);
+        UiImage p = Image(world, "Panel", shade.Transform, homeArt.DialogPanel, Center, DialogSize, new Vector2(0f, -20f));
+        p.SceneObject.AddComponent<Animator>().DefaultClip = new AnimationClip(name + "In", loop: false, new[] { Pop("") });
+        panel = p.Transform;
+        Text(world, "Title", panel, title, 76f, Top, new Vector2(640f, 100f), new Vector2(0f, 110f), Title, 6f);
+        return shade;
+    }
+
+    private static SceneObject BuildSettings(World world, UIHandlerHome home, Transform root, UiArt ui, HomeArt homeArt)
+    {
+        SceneObject shade = Dialog(world, SettingsName, root, homeArt, "SETTINGS", out Transform p);
+        Button(world, SettingsCloseName, p, ui.IconClose, TopRight, new Vector2(112f, 112f), new Vector2(-86f, 86f), home.CloseSetting);
+        home.spmusic = new[] { ui.IconMusicOff, ui.IconMusicOn };
+        home.spvibrate = new[] { ui.IconVibrateOff, ui.IconVibrateOn };
+        home.musicoff = Switch(world, MusicSwitchName, p, ui, "MUSIC", -170f, home.SetMusic);
+        home.vibrateoff = Switch(world, VibrateSwitchName, p, ui, "VIBRATION", 170f, home.SetVibrate);
+        Text(world, "Hint", p, "Tap to switch on or off", 40f, Bottom, new Vector2(700f, 60f), new Vector2(0f, -110f), Body, 0f);
+        shade.SetActive(false);
+        return shade;
+    }
+
+    /// <summary>A round switch whose icon shows the setting; the icon is what the home screen swaps.</summary>
+    private static UiImage Switch(World world, string name, Transform panel, UiArt ui, string label, float x, Action onClick)
+    {
+        UiButton b = Button(world, name, panel, ui.Circle, Center, new Vector2(220f, 220f), new Vector2(x, -10f), onClick);
+        UiImage icon = Image(world, "Icon", b.Transform, ui.IconMusicOn, Center, new Vector2(136f, 136f), new Vector2(0f, -6f));
+        Text(world, "Label", b.Transform, label, 44f, Center, new Vector2(300f, 60f), new Vector2(0f, 150f), Body, 0f);
+        return icon;
+    }
+
+    private static SceneObject BuildRating(World world, Transform root, UiArt ui, HomeArt homeArt)
+    {
+        SceneObject shade = Dialog(world, RateName, root, homeArt, "ENJOYING?", out Transform p);
+        Rate_ctr rate = shade.AddComponent<Rate_ctr>();
+        rate.spstar = new[] { ui.IconStarEmpty, ui.IconStar };
+        rate.star = new UiImage[Rate_ctr.StarCount];
+        Text(world, "Ask", p, "How many stars would you give NestRun?", 44f, Top, new Vector2(700f, 120f), new Vector2(0f, 230f), Body, 0f).Wrap = true;
+        for (int i = 0; i < Rate_ctr.StarCount; i++)
+        {
+            int idx = i;
+            UiButton star = Button(world, StarPrefix + i, p, ui.IconStarEmpty, Center, new Vector2(130f, 130f), new Vector2((i - 2) * 140f, 20f), () => rate.onclickStar(idx));
+            star.SceneObject.GetComponent<UiImage>()!.PreserveAspect = true;
+            rate.star[i] = star.SceneObject.GetComponent<UiImage>()!;
+        }
+        LabelButton(world, RateSubmitName, p, ui.ButtonGreen, "RATE", ui.IconStar, Bottom, new Vector2(420f, 150f), new Vector2(0f, -150f), rate.onclickRate);
+        Button(world, RateCloseName, p, ui.IconClose, TopRight, new Vector2(112f, 112f), new Vector2(-86f, 86f), rate.Close);
+        shade.SetActive(false);
+        return shade;
+    }
+
+    private static void BuildMessageBox(World world, Transform root, UiArt ui, HomeArt homeArt)
+    {
+        SceneObject shade = Dialog(world, MessageBoxName, root, homeArt, "", out Transform p);
+        CommonPop_ctr box = shade.AddComponent<CommonPop_ctr>();
+        box.txtTitle = p.Find("Title")!.SceneObject.GetComponent<UiText>()!;
+        // The message's area ends above the button; without the button it reaches 100 further down.
+        UiText des = Text(world, MessageTextName, p, "", 52f, Top, new Vector2(700f, 300f), new Vector2(0f, 340f), Body, 0f);
+        des.Wrap = true;
+        box.txtDes = des;
+        des.Rect.Pivot = new Vector2(0.5f, 0f);
+        des.Rect.Position = new Vector2(0f, 190f);
+        UiButton yes = Button(world, MessageYesName, p, ui.ButtonGreen, Bottom, new Vector2(400f, 150f), new Vector2(0f, -150f), box.Close);
+        Text(world, "Label", yes.Transform, "OK", 66f, Center, new Vector2(340f, 150f), new Vector2(0f, -10f));
+        box.btyes = yes;
+        Button(world, MessageCloseName, p, ui.IconClose, TopRight, new Vector2(112f, 112f), new Vector2(-86f, 86f), box.Close);
+    }
+}
