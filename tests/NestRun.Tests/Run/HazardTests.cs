@@ -58,4 +58,24 @@ public class HazardTests
         Assert.True(firstFall > 0f);
         Assert.True(sentry.SceneObject.Transform.Find("Down")!.SceneObject.ActiveSelf);
     }
+
+    [Fact]
+    public void OwlsFlyAtAWholeHeightBetweenTheirCellsFloorAndTwoAbove()
+    {
+        const string owls =
+            "width 30\nsafe 2 1\ngrid\n" +
+            "........EEEEEEEEEEEEEEEEEEEE..\n" +
+            "..............................\n" +
+            "..............................\n" +
+            "..............................\n" +
+            "==============================\n";
+        using var run = new RunFixture(owls);
+        var found = new List<SceneObject>();
+        run.World.FindAllWithTag(Tags.Eagle, found);
+        List<float> heights = found.Select(o => o.Transform.Position.Y).ToList();
+
+        Assert.Equal(20, heights.Count);
+        Assert.All(heights, y => Assert.Contains(y, new[] { 2f, 3f, 4f }));
+        Assert.Equal(3, heights.Distinct().Count());
+    }
 }
