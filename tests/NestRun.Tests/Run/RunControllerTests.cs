@@ -36,6 +36,17 @@ public class RunControllerTests
         Assert.Equal(size, run.World.Find(RunObjects.MainCamera)!.GetComponent<Camera>()!.OrthographicSize, 0.01f);
     }
 
+    [Theory]
+    [InlineData(5, 5)]
+    [InlineData(99, 0)]
+    [InlineData(-1, 0)]
+    public void TheSavedCharacterPlaysAndOneOutsideTheSceneFallsBackToTheFirst(int saved, int plays)
+    {
+        using var run = new RunFixture(Flat, s => s.SetInt(SavedKeys.SelectedChar, saved));
+        Assert.Equal(plays, run.Bm.selectedbird);
+        Assert.Equal("Bird" + plays + "(Clone)", run.Bm.topbird!.Name);
+    }
+
     [Fact]
     public void OnlyTheFirstWinSavesAndTheApproachStopsTwoUnitsShortOfTheHomesFirstChild()
     {
