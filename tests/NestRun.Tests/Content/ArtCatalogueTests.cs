@@ -18,9 +18,14 @@ public class ArtCatalogueTests
             {
                 object? v = p.GetValue(owner);
                 string path = $"{prefix}.{p.Name}";
+                // a sprite property left unset is listed too, so that the checks below name it
+                if (p.PropertyType == typeof(Sprite))
+                {
+                    list.Add((path, (Sprite)v!, ui || p.Name == nameof(ThemeArt.Preview)));
+                    continue;
+                }
                 switch (v)
                 {
-                    case Sprite s: list.Add((path, s, ui || p.Name == nameof(ThemeArt.Preview))); break;
                     case IEnumerable<Sprite> many: list.AddRange(many.Select((s, i) => ($"{path}[{i}]", s, ui))); break;
                     case UiArt u: Walk(u, path, true); break;
                     case IEnumerable<CharacterArt> cs: foreach (var (c, i) in cs.Select((c, i) => (c, i))) Walk(c, $"{path}[{i}]", ui); break;

@@ -8,7 +8,7 @@ namespace NestRun.Game.Content.Art;
 /// </summary>
 internal static class ArtExport
 {
-    public static readonly string[] SheetNames = ["characters.png", "birds_closeup.png", "themes.png", "pieces.png", "ui.png"];
+    public static readonly string[] SheetNames = ["characters.png", "birds_closeup.png", "themes.png", "scenes.png", "pieces.png", "ui.png"];
 
     public static void Export(GameArt art, string folder)
     {
@@ -16,8 +16,9 @@ internal static class ArtExport
         Write(folder, SheetNames[0], Characters(art));
         Write(folder, SheetNames[1], Closeup(art));
         Write(folder, SheetNames[2], Themes(art));
-        Write(folder, SheetNames[3], Pieces(art));
-        Write(folder, SheetNames[4], Ui(art.Ui));
+        Write(folder, SheetNames[3], Scenes(art));
+        Write(folder, SheetNames[4], Pieces(art));
+        Write(folder, SheetNames[5], Ui(art.Ui));
     }
 
     private static void Write(string folder, string file, Canvas sheet) =>
@@ -86,6 +87,54 @@ internal static class ArtExport
             c.Fill(Shape.Rect(x, y, 84, 120, 10), Paint.Vertical(s.Top, s.Bottom, y, y + 120));
         }
         return c;
+    }
+
+    /// <summary>Each theme as a small level view: sky, tinted hills, ground, a wall, a bird on its eggs, coins.</summary>
+    private static Canvas Scenes(GameArt art)
+    {
+        const int w = 384, h = 520, step = 64;
+        const float s = 0.5f;
+        Canvas sheet = Sheet(art.Themes.Count * (w + 10) + 10, h + 20);
+        for (int i = 0; i < art.Themes.Count; i++)
+        {
+            ThemeArt t = art.Themes[i];
+            var c = new Canvas(w, h);
+            c.Fill(Shape.Rect(0, 0, w, h), Paint.Vertical(t.Sky.Top, t.Sky.Bottom, 0, h));
+            Canvas cloud = Canvas.From(art.Cloud.Picture);
+            c.DrawScaled(cloud, 30, 60, 0.6f, 0.9f);
+            c.DrawScaled(cloud, 230, 130, 0.45f, 0.8f);
+            Canvas hills = Tinted(art.Hills.Picture, t.Accent);
+            c.DrawScaled(hills, 0, 300, 0.75f);
+            float ground = 392;
+            for (int x = 0; x < w; x += step)
+            {
+                Put(c, t.Grass, x, ground, s);
+                Put(c, t.Ground, x, ground + step, s);
+            }
+            Put(c, t.Hard, 256, ground - step, s);
+            Put(c, t.Grass, 256, ground - step * 2, s);
+            Put(c, t.Top, 192, 0, s);
+            Put(c, t.Top, 256, 0, s);
+            Put(c, art.Spike, 320, ground - 32, s);
+            CharacterArt bird = art.Characters[(i * 5) % art.Characters.Count];
+            for (int k = 0; k < 3; k++) Put(c, bird.Egg, 90, ground - 48 - k * 44, s);
+            Put(c, bird.Idle[0], 84, ground - 48 * 3 - 40, s);
+            for (int k = 0; k < 3; k++) Put(c, art.CoinFrames[k * 2], 170 + k * 36, 240 - k * 12, s);
+            sheet.Draw(c, 10 + i * (w + 10), 10);
+        }
+        return sheet;
+    }
+
+    private static Canvas Tinted(Picture p, Color tint)
+    {
+        var copy = new Picture(p.Width, p.Height, (byte[])p.Pixels.Clone());
+        for (int i = 0; i < copy.Pixels.Length; i += 4)
+        {
+            copy.Pixels[i] = (byte)(copy.Pixels[i] * tint.R);
+            copy.Pixels[i + 1] = (byte)(copy.Pixels[i + 1] * tint.G);
+            copy.Pixels[i + 2] = (byte)(copy.Pixels[i + 2] * tint.B);
+        }
+        return Canvas.From(copy);
     }
 
     private static Canvas Pieces(GameArt art)

@@ -102,10 +102,11 @@ internal static class BlockPainter
         if (t.Surface == Surface.Neon)
         {
             Color grid = Palette.Alpha(Palette.Hex("#B36BFF"), 0.35f);
-            for (int i = 0; i <= 4; i++)
+            // grid lines sit between the tile edges, so a seam never doubles or halves one
+            for (int i = 0; i < 4; i++)
             {
-                c.Fill(Shape.Rect(i * 32 - 1, 0, 2, Size), grid);
-                c.Fill(Shape.Rect(0, i * 32 - 1, Size, 2), grid);
+                c.Fill(Shape.Rect(16 + i * 32 - 1, 0, 2, Size), grid);
+                c.Fill(Shape.Rect(0, 16 + i * 32 - 1, Size, 2), grid);
             }
         }
     }
@@ -153,15 +154,12 @@ internal static class BlockPainter
     {
         const int waves = 4;
         float depth = t.Surface == Surface.Frosting ? 34f : 28f;
-        var pts = new List<System.Numerics.Vector2> { new(-1, -1), new(Size + 1, -1) };
-        for (int i = 64; i >= 0; i--)
-        {
-            float x = i * Size / 64f;
-            float wave = MathF.Sin(x / Size * waves * 2f * MathF.PI) * 4f + MathF.Sin(x / Size * waves * 4f * MathF.PI + 1f) * 2f;
-            if (t.Surface == Surface.Frosting) wave = MathF.Max(0f, MathF.Sin(x / Size * 3f * 2f * MathF.PI)) * 14f;
-            pts.Add(new(x, depth + wave));
-        }
-        Shape band = Shape.Polygon([.. pts]);
+        bool drips = t.Surface == Surface.Frosting;
+        float Edge(float x) => depth + (drips
+            ? MathF.Max(0f, MathF.Sin(x / Size * 3f * 2f * MathF.PI)) * 14f
+            : MathF.Sin(x / Size * waves * 2f * MathF.PI) * 4f + MathF.Sin(x / Size * waves * 4f * MathF.PI + 1f) * 2f);
+        // the band reaches well past both sides, so its outline never shows at a seam
+        Shape band = Shape.AboveCurve(Edge, -12, Size + 12, -12);
         Color top = t.Top;
         // a soft shadow the crust throws on the soil under it
         c.Fill(band.Move(0, 5), Palette.Darken(t.Soil, 0.45f), Blend.Over, 5f, 0.5f);

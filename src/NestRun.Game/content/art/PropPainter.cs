@@ -38,13 +38,8 @@ internal static class PropPainter
     {
         var c = new Canvas(128, 38);
         Color stone = Palette.Hex("#9AA5B8"), ink = Palette.Hex("#3E465A");
-        var pts = new List<Vector2> { new(-1, 0), new(129, 0) };
-        for (int i = 64; i >= 0; i--)
-        {
-            float x = i * 2f;
-            pts.Add(new(x, 26 + MathF.Abs(MathF.Sin(x / 128f * 4f * MathF.PI)) * 8f));
-        }
-        Shape strip = Shape.Polygon([.. pts]);
+        // the lip hangs down in four scallops per tile and runs past both sides, so no outline shows at a seam
+        Shape strip = Shape.AboveCurve(x => 26 + MathF.Abs(MathF.Sin(x / 128f * 4f * MathF.PI)) * 8f, -10, 138, -10);
         c.Fill(strip, ink);
         c.Fill(strip.Grow(-3f).Move(0, -1), Paint.Vertical(Palette.Lighten(stone, 0.25f), Palette.Darken(stone, 0.15f), 0, 34));
         c.Fill(Shape.Rect(-1, 0, 130, 6), Palette.Darken(stone, 0.35f));
@@ -250,16 +245,11 @@ internal static class PropPainter
     public static Picture Hills(string name)
     {
         var c = new Canvas(512, 192);
-        var back = new List<Vector2> { new(-1, 193), new(513, 193) };
-        var front = new List<Vector2> { new(-1, 193), new(513, 193) };
-        for (int i = 128; i >= 0; i--)
-        {
-            float x = i * 4f, u = x / 512f * 2f * MathF.PI;
-            back.Add(new(x, 70 + MathF.Sin(u * 2f + 0.6f) * 26f + MathF.Sin(u * 3f) * 8f));
-            front.Add(new(x, 118 + MathF.Sin(u * 3f + 2f) * 20f + MathF.Sin(u * 1f) * 10f));
-        }
-        c.Fill(Shape.Polygon([.. back]), Palette.Hex("#D9E0E8"));
-        c.Fill(Shape.Polygon([.. front]), Paint.Vertical(Color.White, Palette.Hex("#C8D0DA"), 90, 192));
+        const float u = 2f * MathF.PI / 512f;
+        Shape back = Shape.BelowCurve(x => 70 + MathF.Sin(x * u * 2f + 0.6f) * 26f + MathF.Sin(x * u * 3f) * 8f, -2, 514, 194);
+        Shape front = Shape.BelowCurve(x => 118 + MathF.Sin(x * u * 3f + 2f) * 20f + MathF.Sin(x * u) * 10f, -2, 514, 194);
+        c.Fill(back, Palette.Hex("#D9E0E8"));
+        c.Fill(front, Paint.Vertical(Color.White, Palette.Hex("#C8D0DA"), 90, 192));
         return c.ToPicture(name);
     }
 

@@ -50,6 +50,13 @@ internal abstract class Shape
 
     public static Shape Union(params Shape[] parts) => new UnionShape(parts);
 
+    /// <summary>Everything under the curve y = <paramref name="top"/>(x) from x = left to right, down to y = bottom.</summary>
+    public static Shape BelowCurve(Func<float, float> top, float left, float right, float bottom) => new BelowCurveShape(top, left, right, bottom);
+
+    /// <summary>Everything above the curve y = <paramref name="bottomEdge"/>(x) from x = left to right, up to y = top.</summary>
+    public static Shape AboveCurve(Func<float, float> bottomEdge, float left, float right, float top) =>
+        new BelowCurveShape(x => -bottomEdge(x), left, right, -top).Scale(1f, -1f, 0f, 0f);
+
     public Shape Minus(Shape hole) => new SubtractShape(this, hole);
 
     public Shape Within(Shape clip) => new IntersectShape(this, clip);
@@ -230,13 +237,16 @@ internal abstract class Shape
     private sealed class UnionShape : Shape
     {
         private readonly Shape[] _parts;
+        private readonly (float L, float T, float R, float B)[] _boxes;
         private readonly (float, float, float, float) _bounds;
 
         public UnionShape(Shape[] parts)
         {
             _parts = parts;
-            _bounds = parts[0].Bounds;
-            for (int i = 1; i < parts.Length; i++) _bounds = Join(_bounds, parts[i].Bounds);
+            _boxes = new (float, float, float, float)[parts.Length];
+            for (int i = 0; i < parts.Length; i++) _boxes[i] = parts[i].Bounds;
+            _bounds = _boxes[0];
+            for (int i = 1; i < parts.Length; i++) _bounds = Join(_bounds, _boxes[i]);
         }
 
         public override (float L, float T, float R, float B) Bounds => _bounds;
@@ -245,8 +255,44 @@ internal abstract class Shape
         public override float Distance(float x, float y)
         {
             float d = float.MaxValue;
-            foreach (Shape s in _parts) d = MathF.Min(d, s.Distance(x, y));
+            for (int i = 0; i < _parts.Length; i++)
+            {
+                // a part is never nearer than its bounding box, so far boxes are not asked
+                var (l, t, r, b) = _boxes[i];
+                float bx = MathF.Max(MathF.Max(l - x, x - r), 0f), by = MathF.Max(MathF.Max(t - y, y - b), 0f);
+                float box2 = bx * bx + by * by;
+                if (d > 0f ? box2 >= d * d : box2 > 0f) continue;
+                d = MathF.Min(d, _parts[i].Distance(x, y));
+            }
             return d;
+        }
+    }
+
+    /// <summary>
+    /// The region under a curve y = top(x) (y grows downwards) between two x limits, open at the bottom:
+    /// hills, wavy crusts and scalloped strips. The distance is the vertical gap corrected by the slope.
+    /// </summary>
+    private sealed class BelowCurveShape(Func<float, float> top, float left, float right, float bottom) : Shape
+    {
+        private readonly float _highest = Highest(top, left, right);
+
+        private static float Highest(Func<float, float> top, float left, float right)
+        {
+            float m = float.MaxValue;
+            for (float x = left; x <= right; x += 1f) m = MathF.Min(m, top(x));
+            return m;
+        }
+
+        public override (float L, float T, float R, float B) Bounds => (left, _highest, right, bottom);
+
+        [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+        public override float Distance(float x, float y)
+        {
+            float h = top(x);
+            float slope = (top(x + 0.5f) - top(x - 0.5f));
+            float d = (h - y) / MathF.Sqrt(1f + slope * slope);
+            float side = MathF.Max(left - x, x - right);
+            return MathF.Max(MathF.Max(d, side), y - bottom);
         }
     }
 

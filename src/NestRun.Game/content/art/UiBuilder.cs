@@ -9,16 +9,19 @@ internal static class UiBuilder
 
     public static UiArt Build()
     {
+        // the pieces that the logo and the guide pages are composed of, painted side by side first
         CharacterLook chick = CharacterLooks.All[0];
-        Canvas bird = CharacterPainter.Render(chick, CharacterPainter.Pose.Idle0);
-        Canvas egg = Canvas.From(EggPainter.Whole(chick, 1, "guide_egg"));
         ThemeStyle meadow = ThemeStyles.All[0];
-        Canvas grass = Canvas.From(BlockPainter.Grass(meadow, 100, "guide_grass"));
-        Canvas ground = Canvas.From(BlockPainter.Ground(meadow, 100, "guide_ground"));
-        Picture hand = IconPainter.Hand("ui_icon_hand");
-        Canvas handCanvas = Canvas.From(hand);
-        Canvas coin = Canvas.From(PropPainter.Coin(0, 8, "guide_coin"));
-        Canvas zone = Canvas.From(PropPainter.StreakZone("guide_zone"));
+        Canvas bird = null!, egg = null!, grass = null!, ground = null!, handCanvas = null!, coin = null!, zone = null!;
+        Picture hand = null!;
+        Parallel.Invoke(
+            () => bird = CharacterPainter.Render(chick, CharacterPainter.Pose.Idle0),
+            () => egg = Canvas.From(EggPainter.Whole(chick, 1, "guide_egg")),
+            () => grass = Canvas.From(BlockPainter.Grass(meadow, 100, "guide_grass")),
+            () => ground = Canvas.From(BlockPainter.Ground(meadow, 100, "guide_ground")),
+            () => handCanvas = Canvas.From(hand = IconPainter.Hand("ui_icon_hand")),
+            () => coin = Canvas.From(PropPainter.Coin(0, 8, "guide_coin")),
+            () => zone = Canvas.From(PropPainter.StreakZone("guide_zone")));
 
         // every picture is independent of the others, so they are painted in parallel
         var jobs = new Dictionary<string, Func<Picture>>

@@ -18,6 +18,11 @@ internal static class UiPainter
         c.Fill(outer, Paint.Vertical(Palette.Lighten(rim, 0.15f), Palette.Darken(rim, 0.1f), pad, h - pad));
         Shape inner = Shape.Rect(pad + 22, pad + 22, w - pad * 2 - 44, h - pad * 2 - 50, 34);
         c.Fill(inner, Paint.Vertical(Palette.Lighten(face, 0.1f), face, pad, h - pad));
+        // a faint polka-dot weave on the face keeps large panels from looking flat
+        Color dot = Palette.Luminance(face) > 0.5f ? Palette.Darken(face, 0.5f) : Palette.Lighten(face, 0.6f);
+        for (float y = pad + 56; y < h - pad - 56; y += 44)
+            for (float x = pad + 56 + ((int)(y / 44) % 2) * 22; x < w - pad - 56; x += 44)
+                c.Fill(Shape.Circle(x, y, 4f), dot, Blend.Over, 1f, 0.05f);
         c.Fill(Shape.Rect(pad + 30, pad + 8, w - pad * 2 - 60, 10, 5), Color.White, Blend.Over, 3f, 0.35f);
         return c.ToPicture(name);
     }
