@@ -52,7 +52,9 @@ public class RunControllerTests
     {
         using var run = new RunFixture(Flat);
         run.StartPlay();
+        Assert.Equal(run.World.Find(RunObjects.Home)!.Transform.Position.X, run.Ui.slider.MaxValue, 0.001f);
         run.RunUntil(() => run.Bm.iswin, 20f);
+        Assert.InRange(run.Ui.slider.Normalized, 0.97f, 1f);
         Assert.Equal(2, run.World.Store.GetInt(SavedKeys.LevelNo));
         Assert.Equal("0", run.World.Store.GetString(SavedKeys.DeadPos));
         run.Bm.Win();
