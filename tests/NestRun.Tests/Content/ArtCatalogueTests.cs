@@ -146,13 +146,21 @@ public class ArtCatalogueTests
     public void ExportWritesContactSheetsThatDecode()
     {
         // NESTRUN_ART_OUT points the sheets at a folder to keep; otherwise they go to a temporary one
-        string folder = Environment.GetEnvironmentVariable("NESTRUN_ART_OUT") ?? Path.Combine(Path.GetTempPath(), "nestrun-art-" + Guid.NewGuid().ToString("N"));
-        ArtExport.Export(Art, folder);
-        foreach (string name in ArtExport.SheetNames)
+        string? keep = Environment.GetEnvironmentVariable("NESTRUN_ART_OUT");
+        string folder = keep ?? Path.Combine(Path.GetTempPath(), "nestrun-art-" + Guid.NewGuid().ToString("N"));
+        try
         {
-            Picture? p = Picture.Decode(File.ReadAllBytes(Path.Combine(folder, name)));
-            Assert.NotNull(p);
-            Assert.True(p.Width > 500 && p.Height > 300);
+            ArtExport.Export(Art, folder);
+            foreach (string name in ArtExport.SheetNames)
+            {
+                Picture? p = Picture.Decode(File.ReadAllBytes(Path.Combine(folder, name)));
+                Assert.NotNull(p);
+                Assert.True(p.Width > 500 && p.Height > 300);
+            }
+        }
+        finally
+        {
+            if (keep is null && Directory.Exists(folder)) Directory.Delete(folder, recursive: true);
         }
     }
 

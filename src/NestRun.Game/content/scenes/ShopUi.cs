@@ -27,10 +27,10 @@ internal static class ShopUi
 
     private const int Columns = 3;
     private const float CardWidth = 270f;
-    private const float CardHeight = 370f;
+    private const float CardHeight = 360f;
     private const float Gap = 22f;
     private const float GridWidth = 900f;
-    private const float GridHeight = 1180f;
+    private const float GridHeight = 1210f;
     private const float GridTop = 300f;
     private static readonly Vector2 PanelSize = new(980f, 1560f);
     private static readonly Color CardFace = Color.FromBytes(255, 255, 255);
