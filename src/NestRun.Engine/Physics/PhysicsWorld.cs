@@ -29,6 +29,9 @@ public sealed class PhysicsWorld : IDisposable
     private readonly AetherWorld _aether;
     private readonly List<Body> _bodies = new();
     private readonly List<BoxCollider> _colliders = new();
+
+    /// <summary>The colliders that own a static body: the only ones a ray cast may need to move first.</summary>
+    private readonly List<BoxCollider> _statics = new();
     private HashSet<ContactPair> _triggers = new();
     private HashSet<ContactPair> _previousTriggers = new();
     private HashSet<ContactPair> _solids = new();
@@ -265,6 +268,7 @@ public sealed class PhysicsWorld : IDisposable
             localCenter = Vector2.Zero;
             localAngle = 0f;
             c.OwnStatic = target;
+            _statics.Add(c);
             c.AttachedBody = null;
             c.SyncedVersion = c.Transform.Version;
         }
@@ -285,6 +289,7 @@ public sealed class PhysicsWorld : IDisposable
         {
             _aether.Remove(c.OwnStatic);
             c.OwnStatic = null;
+            _statics.Remove(c);
         }
         else if (c.Fixture is not null && c.AttachedBody?.Native is { } n && c.Fixture.Body == n)
         {
@@ -343,7 +348,7 @@ public sealed class PhysicsWorld : IDisposable
 
     private void SyncStatics()
     {
-        foreach (BoxCollider c in _colliders)
+        foreach (BoxCollider c in _statics)
         {
             if (c.OwnStatic is null || c.Transform.Version == c.SyncedVersion) continue;
             (Vector2 center, _) = c.WorldBox;

@@ -33,6 +33,7 @@ public sealed partial class BirdManager2 : Behaviour
     public const int VibrateStrength = 100;
     private const float ShotSoundGap = 0.1f;
     private const float WinParticleDelay = 1.5f;
+    public const string BadCharacterLog = "saved character not in the scene, playing character 0: ";
 
     public SceneObject[] bird = Array.Empty<SceneObject>();
     public SceneObject? topbird;
@@ -90,6 +91,11 @@ public sealed partial class BirdManager2 : Behaviour
     {
         winstatus = 0;
         selectedbird = World.Store.GetInt(SavedKeys.SelectedChar);
+        if (selectedbird < 0 || selectedbird >= bird.Length || selectedbird >= egg.Length)
+        {
+            World.Log.Write(BadCharacterLog + selectedbird.ToString(System.Globalization.CultureInfo.InvariantCulture));
+            selectedbird = 0;
+        }
         Vector3 here = Transform.Position;
         topbird = Instantiate(bird[selectedbird], new Vector3(here.X, BirdStartY, 0f));
         topbird.Transform.SetParent(Transform);

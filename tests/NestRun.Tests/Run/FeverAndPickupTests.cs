@@ -145,4 +145,20 @@ public class FeverAndPickupTests
         run.RunSeconds(0.5f);
         Assert.Equal(stopped, owl.Transform.Position.X);
     }
+
+    [Fact]
+    public void FeverLastsFourAndAHalfSecondsOfPlayNotOfPause()
+    {
+        using var run = new RunFixture(ZonesThenWall('.'));
+        run.StartPlay();
+        run.RunUntil(() => run.Bm.ispowerup);
+        float start = run.World.Clock.Time;
+        run.RunSeconds(1f);
+        run.Ui.isplay = false;
+        run.RunSeconds(2f);
+        Assert.True(run.Bm.ispowerup);
+        run.Ui.isplay = true;
+        run.RunUntil(() => !run.Bm.ispowerup, 8f);
+        Assert.InRange(run.World.Clock.Time - start, 6.3f, 6.7f);
+    }
 }

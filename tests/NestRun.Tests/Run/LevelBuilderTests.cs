@@ -1,4 +1,5 @@
 using NestRun.Engine;
+using NestRun.Game.Content.Levels;
 using NestRun.Game.Foundation;
 using NestRun.Game.Run;
 using NestRun.Tests.Engine;
@@ -110,5 +111,28 @@ public class LevelBuilderTests
         }
         Assert.Equal(Top(1), Top(11));
         Assert.NotEqual(Top(1), Top(2));
+    }
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    [InlineData(27)]
+    [InlineData(38)]
+    public void AWholeLevelCanBePlayedFromTheStartToTheWin(int level)
+    {
+        using var game = new GameFixture(s => s.SetInt(SavedKeys.LevelNo, level));
+        LandCatalogue catalogue = LandCatalogue.Shared;
+        LevelHandler2 lh = Builder(game);
+        IReadOnlyList<LandSegment> row = level <= catalogue.Handmade.Count
+            ? catalogue.Handmade[level - 1]
+            : lh.BuiltLandIds.Select(id => catalogue.Lands[id]).ToList();
+        game.World.InputSource = new HoldBot(row, () => game.Bm.bb);
+        game.StartPlay();
+        game.RunUntil(() => game.Bird.isdead || game.Bm.iswin, 200f);
+
+        Assert.False(game.Bird.isdead, $"level {level} died at x {game.Bird.Transform.Position.X:0.0}");
+        Assert.Equal(level + 1, game.World.Store.GetInt(SavedKeys.LevelNo));
+        game.RunUntil(() => game.Ui.winmenu.ActiveSelf, 15f);
     }
 }

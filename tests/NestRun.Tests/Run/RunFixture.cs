@@ -21,12 +21,13 @@ internal sealed class HoldInput : IInputSource
 }
 
 /// <summary>
-/// The game scene with a small fixture level: a short start land, then the level's grid as the only
-/// hand-made level, then the home. The frame step is the test's.
+/// The game scene with a small fixture level: a short start land, then the level's grid as the
+/// hand-made level (of levels 1 to 5), then the home. The frame step is the test's.
 /// </summary>
 internal sealed class RunFixture : IDisposable
 {
     public const string SceneName = "RunFixture";
+    public const int HandmadeCopies = 5;
     public const string StartLand = "width 12\nsafe 2 1\ngrid\n............\n............\n============\n";
 
     public readonly SdkFixture Sdk;
@@ -34,14 +35,18 @@ internal sealed class RunFixture : IDisposable
     public readonly float Step;
     public readonly List<string> Sounds = new();
 
-    public RunFixture(string level, Action<PersistentStore>? saved = null, float step = TestWorld.Step)
+    public RunFixture(string level, Action<PersistentStore>? saved = null, float step = TestWorld.Step, (int Width, int Height)? screen = null)
     {
         Step = step;
         UIHandler.isGui = true;
         UIHandlerHome.willSHowRate = false;
-        Sdk = new SdkFixture(saved: saved).Start();
+        Sdk = new SdkFixture(saved: saved);
+        if (screen is { } size) Sdk.World.Screen.Resize(size.Width, size.Height);
+        Sdk.Start();
         LandSegment start = LandFile.Parse(StartLand, "start.txt")[0];
-        var catalogue = new LandCatalogue(Array.Empty<LandSegment>(), start, new[] { LandFile.Parse(level, "fixture.txt") });
+        // The fixture stands for the first few hand-made levels, so level numbers up to that count build it too.
+        IReadOnlyList<LandSegment> fixture = LandFile.Parse(level, "fixture.txt");
+        var catalogue = new LandCatalogue(Array.Empty<LandSegment>(), start, Enumerable.Repeat(fixture, HandmadeCopies).ToArray());
         World.AddScene(SceneName, w =>
         {
             w.CreateObject(UIHandlerHome.ObjectName).AddComponent<UIHandlerHome>();

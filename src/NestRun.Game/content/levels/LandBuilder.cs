@@ -19,25 +19,31 @@ public sealed class LandBuilder
     private readonly List<LandPiece> _targets = new();
     private SceneObject? _coinGroup;
 
-    private LandBuilder(World world, PieceTemplates templates, LandSegment segment, SceneObject root)
+    private LandBuilder(World world, PieceTemplates templates, LandSegment segment, SceneObject root, float shiftX)
     {
         World = world;
         Templates = templates;
         Segment = segment;
         Root = root;
+        _shift = new Vector3(shiftX, 0f, 0f);
     }
+
+    private readonly Vector3 _shift;
 
     public World World { get; }
     public PieceTemplates Templates { get; }
     public LandSegment Segment { get; }
     public SceneObject Root { get; }
 
-    /// <summary>Builds the segment as a land named <paramref name="name"/> under <paramref name="holder"/> (a template holder, or none for a live land).</summary>
-    public static SceneObject Build(World world, PieceTemplates templates, LandSegment segment, string name, Transform? holder, Vector3 position)
+    /// <summary>
+    /// Builds the segment as a land named <paramref name="name"/> under <paramref name="holder"/> (a template
+    /// holder, or none for a live land). Its grid starts <paramref name="shiftX"/> from the land's own x.
+    /// </summary>
+    public static SceneObject Build(World world, PieceTemplates templates, LandSegment segment, string name, Transform? holder, Vector3 position, float shiftX = 0f)
     {
         SceneObject root = world.CreateObject(name, holder);
         root.Transform.Position = position;
-        var builder = new LandBuilder(world, templates, segment, root);
+        var builder = new LandBuilder(world, templates, segment, root, shiftX);
         foreach (LandPiece p in segment.Pieces) LandPieces.Table[p.Symbol](builder, p);
         builder.Finish();
         return root;
@@ -48,7 +54,7 @@ public sealed class LandBuilder
     public SceneObject Place(SceneObject template, LandPiece p, Transform? under = null)
     {
         Transform parent = under ?? Root.Transform;
-        Vector3 at = Root.Transform.TransformPoint(LandPieces.Local(p));
+        Vector3 at = Root.Transform.TransformPoint(LandPieces.Local(p) + _shift);
         return World.Instantiate(template, at, template.Transform.Rotation, parent);
     }
 
@@ -71,7 +77,7 @@ public sealed class LandBuilder
         var land = Root.AddComponent<LandBehaviour2>();
         land.landwidth = Segment.WorldWidth;
         SceneObject safe = World.CreateObject("SafePoint", Root.Transform);
-        safe.Transform.LocalPosition = Segment.SafePoint;
+        safe.Transform.LocalPosition = Segment.SafePoint + _shift;
         land.safePoint = safe.Transform;
         land.coinGroup = _coinGroup;
     }
@@ -93,7 +99,7 @@ public sealed class LandBuilder
     {
         float width = cells * LandSegment.Cell;
         Vector3 left = LandSegment.CellCentre(first.Column, first.Row);
-        Vector3 centre = new(left.X - LandSegment.Cell / 2f + width / 2f, left.Y, 0f);
+        Vector3 centre = new Vector3(left.X - LandSegment.Cell / 2f + width / 2f, left.Y, 0f) + _shift;
         SceneObject run = World.Instantiate(Templates.Floor, Root.Transform.TransformPoint(centre), 0f, Root.Transform);
         BoxCollider? box = run.GetComponent<BoxCollider>();
         if (box is not null) box.Size = new Vector2(width, LandSegment.Cell);
@@ -115,7 +121,7 @@ public sealed class LandBuilder
         {
             SceneObject platform = Place(Templates.Platform, _platforms[k]);
             SceneObject target = World.CreateObject("PlatformTarget", Root.Transform);
-            target.Transform.LocalPosition = LandPieces.Local(_targets[k]);
+            target.Transform.LocalPosition = LandPieces.Local(_targets[k]) + _shift;
             MovingPlatfromBehaviour? glide = platform.GetComponent<MovingPlatfromBehaviour>();
             if (glide is null) continue;
             glide.target = target;

@@ -15,6 +15,28 @@ internal static class Backdrops
     /// <summary>Three times the picture's own size, wider than the view.</summary>
     public static readonly Vector2 HillsSize = new(12f, 4.5f);
 
+    /// <summary>Cloud places in the backdrop's own space (above the hills) and their drift speeds.</summary>
+    private static readonly (Vector3 At, float Scale, float Speed)[] Clouds =
+    {
+        (new Vector3(-3.5f, 6.5f, 1f), 1.1f, 0.35f),
+        (new Vector3(2.5f, 9.5f, 1f), 0.8f, 0.22f),
+        (new Vector3(5.5f, 5f, 1f), 1.3f, 0.45f),
+        (new Vector3(-6f, 10.5f, 1f), 0.9f, 0.28f),
+    };
+
+    private static void AddClouds(World world, GameArt art, Transform backdrop)
+    {
+        for (int i = 0; i < Clouds.Length; i++)
+        {
+            (Vector3 at, float scale, float speed) = Clouds[i];
+            SceneObject cloud = Make(world, "Cloud" + i, backdrop, at);
+            SpriteRenderer r = Draw(cloud, art.Cloud, RunTuning.Sorting.Hills - 1);
+            r.Color = Color.White.WithAlpha(0.9f);
+            cloud.Transform.LocalScale = new Vector3(scale, scale, 1f);
+            cloud.AddComponent<CloudDrift>().speed = speed;
+        }
+    }
+
     public static void Fill(World world, GameArt art, LevelHandler2 lh)
     {
         Transform cam = world.Find(RunObjects.MainCamera)!.Transform;
@@ -32,6 +54,7 @@ internal static class Backdrops
             var m = new Material("Sky" + i);
             hills.Material = m;
             bg.AddComponent<SkyBackdrop>();
+            AddClouds(world, art, bg.Transform);
             bg.SetActive(false);
             lh.gradientbg[i] = bg;
             SkyColors sky = theme.Sky;

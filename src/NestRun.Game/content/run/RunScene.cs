@@ -66,8 +66,10 @@ public static class RunScene
         SceneObject levels = world.CreateObject(RunObjects.LevelHandler);
         var lh = levels.AddComponent<LevelHandler2>();
 
+        // The start land stands where the controller starts, so the progress bar runs from 0 at the start to
+        // its maximum at the home; its floor reaches back behind the bird and forward to the first land.
         LandSegment start = catalogue.StartLand;
-        lh.startland = LandBuilder.Build(world, pieces, start, RunObjects.StartLand, null, new Vector3(LevelHandler2.FirstLandX - start.WorldWidth, 0f, 0f));
+        lh.startland = LandBuilder.Build(world, pieces, start, RunObjects.StartLand, null, RunTuning.ControllerStart, LevelHandler2.FirstLandX - start.WorldWidth - RunTuning.ControllerStart.X);
 
         SceneObject landHolder = Make(world, "Lands", holder, Vector3.Zero);
         for (int id = 0; id < catalogue.Lands.Count; id++)
