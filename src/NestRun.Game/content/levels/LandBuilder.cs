@@ -14,6 +14,9 @@ public sealed class LandBuilder
     public const float GroundDepth = 7f;
     public const float PlatformTriggerDistance = 7f;
 
+    /// <summary>A platform that waits for the bird's height starts once the bird is this close above or below it.</summary>
+    public const float PlatformTriggerHeight = 2.5f;
+
     private readonly List<LandPiece> _floor = new();
     private readonly List<LandPiece> _platforms = new();
     private readonly List<LandPiece> _targets = new();
@@ -114,7 +117,7 @@ public sealed class LandBuilder
         }
     }
 
-    /// <summary>The k-th platform of the grid, in reading order, glides to the k-th target.</summary>
+    /// <summary>The k-th platform of the grid (of either kind), in reading order, glides to the k-th target.</summary>
     private void PairPlatforms()
     {
         for (int k = 0; k < _platforms.Count && k < _targets.Count; k++)
@@ -125,8 +128,10 @@ public sealed class LandBuilder
             MovingPlatfromBehaviour? glide = platform.GetComponent<MovingPlatfromBehaviour>();
             if (glide is null) continue;
             glide.target = target;
-            glide.movingType = MovingPlatfromBehaviour.ByDistanceX;
+            bool byHeight = _platforms[k].Symbol == LandPieces.PlatformByHeight;
+            glide.movingType = byHeight ? MovingPlatfromBehaviour.ByDistanceXY : MovingPlatfromBehaviour.ByDistanceX;
             glide.triggerDistance = PlatformTriggerDistance;
+            if (byHeight) glide.triggerDistanceY = PlatformTriggerHeight;
         }
     }
 }

@@ -97,7 +97,7 @@ public static class LandFile
         int platforms = 0, targets = 0;
         foreach (LandPiece p in segment.Pieces)
         {
-            if (p.Symbol == LandPieces.Platform) platforms++;
+            if (LandPieces.IsPlatform(p.Symbol)) platforms++;
             else if (p.Symbol == LandPieces.PlatformTarget) targets++;
         }
         if (platforms != targets)

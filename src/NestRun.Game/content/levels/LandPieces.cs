@@ -20,6 +20,7 @@ public static class LandPieces
     public const char Streak = 'P';
     public const char Owl = 'E';
     public const char Platform = 'M';
+    public const char PlatformByHeight = 'N';
     public const char PlatformTarget = 'm';
     public const char Sentry = 'S';
     public const char Rotator = 'R';
@@ -39,25 +40,36 @@ public static class LandPieces
         [Streak] = static (b, p) => b.Place(b.Templates.Perfect, p),
         [Owl] = static (b, p) => PlaceOwl(b, p),
         [Platform] = static (b, p) => b.QueuePlatform(p),
+        [PlatformByHeight] = static (b, p) => b.QueuePlatform(p),
         [PlatformTarget] = static (b, p) => b.QueuePlatformTarget(p),
         [Sentry] = static (b, p) => b.Place(b.Templates.Sentry, p),
         [Rotator] = static (b, p) => b.Place(b.Templates.Rotator, p),
     };
 
     /// <summary>Symbols the bird cannot pass through and can stand on.</summary>
-    public static bool IsSolid(char s) => s is Floor or Wall or Hard or Ceiling or Sentry or Platform;
+    public static bool IsSolid(char s) => s is Floor or Wall or Hard or Ceiling or Sentry or Platform or PlatformByHeight;
+
+    public static bool IsPlatform(char s) => s is Platform or PlatformByHeight;
 
     /// <summary>Symbols that kill a bird that runs into them.</summary>
     public static bool IsDeadly(char s) => s is Wall or Hard or Spike or Sentry;
 
+    /// <summary>
+    /// One owl per column of owl cells: a lone cell flies up to <see cref="OwlHeightRange"/> above it,
+    /// a stack of cells gives the owl exactly the heights from its lowest cell to its highest.
+    /// </summary>
     private static void PlaceOwl(LandBuilder b, LandPiece p)
     {
+        if (b.Segment.At(p.Column, p.Row - 1) == Owl) return;
+        int top = p.Row;
+        while (b.Segment.At(p.Column, top + 1) == Owl) top++;
         SceneObject owl = b.Place(b.Templates.Owl, p);
         MovingPlatfromBehaviour? flight = owl.GetComponent<MovingPlatfromBehaviour>();
         if (flight is null) return;
         flight.isOwl = 1;
-        flight.triggerDistanceY = MathF.Floor(LandSegment.CellCentre(p.Column, p.Row).Y);
-        flight.triggerDistance = OwlHeightRange;
+        float low = MathF.Floor(LandSegment.CellCentre(p.Column, p.Row).Y);
+        flight.triggerDistanceY = low;
+        flight.triggerDistance = top == p.Row ? OwlHeightRange : MathF.Floor(LandSegment.CellCentre(p.Column, top).Y) - low;
     }
 
     internal static Vector3 Local(LandPiece p) => LandSegment.CellCentre(p.Column, p.Row);
