@@ -31,12 +31,25 @@ public sealed class AutoPlayer : IInputSource
     private const int SpikeSpareEggs = 1;
 
     /// <summary>Owls are judged once they are this many seconds from the bird.</summary>
-    private const float OwlHorizon = 1.1f;
+    private const float OwlHorizon = 2f;
+
+    /// <summary>Owls beyond the screen's edge are known by the warning marker, which shows their height.</summary>
+    private const float WarnedBeyondView = 12f;
     private const float OwlHalfHeight = 0.3f;
+
+    /// <summary>Eggs of a hurried climb settle a little slower than the egg timer.</summary>
+    private const float OwlClimbCaution = 1.3f;
     private const float DefaultOwlSpeed = 4f;
     private const float DefaultRunSpeed = 5f;
 
     private const float ScanTopAbove = 9f;
+
+    /// <summary>A bird sinking faster than this is judged by where it will be this many seconds on.</summary>
+    private const float FallingSpeed = 0.5f;
+    private const float FallLookAhead = 0.2f;
+
+    /// <summary>A gap between two high places up to this wide is bridged by laying on.</summary>
+    private const float BridgeDistance = 4f;
 
     /// <summary>
     /// In fever mode the egg that touches the ground breaks at once, so a stack rises at about half
@@ -50,16 +63,32 @@ public sealed class AutoPlayer : IInputSource
     private readonly WorldScanner _scanner = new();
     private readonly ColumnView[] _slices = new ColumnView[SliceCount];
     private readonly List<SceneObject> _owls = new();
+    private readonly List<SceneObject> _zones = new();
+    private readonly List<SceneObject> _zonesAtBird = new();
     private readonly Dictionary<SceneObject, float> _owlLastX = new();
 
     private BirdManager2? _bm;
     private BirdBehaviour? _bird;
     private BoxCollider? _birdBox;
     private float _lastBirdX = float.NaN;
+    private float _lastFeet = float.NaN;
     private float _runSpeed = DefaultRunSpeed;
     private float _owlSpeed = DefaultOwlSpeed;
     private bool _fever;
+    private float _climbSlack;
+    private float _lowestRoof;
+    private int _streak;
     private long _startTapFrame = -1000;
+
+    /// <summary>
+    /// Streak zones taken since the last fever. Fever bursts walls but the eggs break as they land, so
+    /// a stack cannot climb: a hard wall met in fever kills. The land ahead of a fever cannot be seen,
+    /// so a careful player passes over the third zone instead of taking it.
+    /// </summary>
+    public const int StreakToAvoid = 2;
+
+    /// <summary>Streak zones the bot has seen the bird take since the last fever.</summary>
+    public int Streak => _streak;
 
     /// <summary>Start-button presses made so far.</summary>
     public int StartPresses { get; private set; }
@@ -103,11 +132,25 @@ public sealed class AutoPlayer : IInputSource
         float front = centre.X + half.X;
         TrackSpeed(world, centre.X);
         // The fever meter over the bird shows while fever lasts.
-        _fever = world.Find(RunObjects.PowerSlider) is { ActiveInHierarchy: true };
+        CountTakenZones(world, centre, half);
+        bool fever = world.Find(RunObjects.PowerSlider) is { ActiveInHierarchy: true };
+        if (fever && !_fever) _streak = 0;
+        _fever = fever;
+        float expected = ExpectedFeet(world, feet);
 
         ReadSlices(world.Physics, front, feet);
-        bool hold = NeedsClimb(front, feet, head) || NeedsToHoldOverPit(world.Physics, centre, half, feet);
-        return OwlAllows(world, centre, front, feet, hold);
+        bool hold = NeedsClimb(front, expected, head) || NeedsToHoldOverPit(world.Physics, centre, half, feet) || HoverInFever(front)
+            || KeepsHeight(front, feet, expected);
+        return OwlAllows(world, centre, half, front, feet, hold);
+    }
+
+    /// <summary>A falling bird will stand lower than it does now: judge the climb from where it is going.</summary>
+    private float ExpectedFeet(World world, float feet)
+    {
+        float dt = world.Clock.Delta;
+        float fall = !float.IsNaN(_lastFeet) && dt > 0f ? (feet - _lastFeet) / dt : 0f;
+        _lastFeet = feet;
+        return fall < -FallingSpeed ? feet + fall * FallLookAhead : feet;
     }
 
     private bool FindBird(World world)
@@ -117,7 +160,10 @@ public sealed class AutoPlayer : IInputSource
             _bm = world.Find(RunObjects.BirdManager)?.GetComponent<BirdManager2>();
             _bird = null;
             _lastBirdX = float.NaN;
+            _lastFeet = float.NaN;
             _owlLastX.Clear();
+            _zonesAtBird.Clear();
+            _streak = 0;
         }
         if (_bm is null) return false;
         if (_bird is null || _bird.IsDestroyed)
@@ -143,20 +189,24 @@ public sealed class AutoPlayer : IInputSource
     private void ReadSlices(PhysicsWorld physics, float front, float feet)
     {
         float top = MathF.Max(feet, 0f) + ScanTopAbove;
-        for (int i = 0; i < SliceCount; i++) _slices[i] = _scanner.Scan(physics, front + i * SliceStep, top);
+        bool avoidZones = !_fever && _streak >= StreakToAvoid;
+        for (int i = 0; i < SliceCount; i++) _slices[i] = _scanner.Scan(physics, front + i * SliceStep, top, avoidZones);
     }
 
     /// <summary>
     /// Climb when something ahead stands higher than the bird's feet and is close enough that the eggs
-    /// it takes must start now; never into a hanging wall that is nearly overhead.
+    /// it takes must start now; never into a hanging wall that is nearly overhead. Also notes how many
+    /// seconds the climb could still wait, and the lowest roof ahead.
     /// </summary>
     private bool NeedsClimb(float front, float feet, float head)
     {
-        bool climb = false;
+        _climbSlack = float.PositiveInfinity;
+        _lowestRoof = float.PositiveInfinity;
         for (int i = 0; i < SliceCount; i++)
         {
             ColumnView s = _slices[i];
             float distance = s.X - front;
+            _lowestRoof = MathF.Min(_lowestRoof, s.Roof);
             if (s.RoofDeadly && distance < 1.2f && head + EggRise > s.Roof - FootSlack) return false;
             if (!s.HasGround) continue;
             float need = s.Need + (s.SpikeTop ? SpikeSpareEggs * EggRise : 0f);
@@ -166,10 +216,47 @@ public sealed class AutoPlayer : IInputSource
             if (need + (head - feet) > s.Roof + FootSlack && distance < 0.5f) continue;
             int eggs = (int)MathF.Ceiling(gap / EggRise);
             float perEgg = _fever ? EggEvery * FeverClimbSlowdown : EggEvery;
-            float lead = (eggs * perEgg + ClimbMargin) * _runSpeed + ClimbLead;
-            if (distance < lead) climb = true;
+            float slack = (distance - ClimbLead) / _runSpeed - (eggs * perEgg + ClimbMargin);
+            _climbSlack = MathF.Min(_climbSlack, slack);
         }
-        return climb;
+        return _climbSlack < 0f;
+    }
+
+    /// <summary>
+    /// Falling off a ledge with something nearly as high close ahead: keep laying to stay up, as a
+    /// player bridges from one tower to the next instead of dropping and climbing again.
+    /// </summary>
+    private bool KeepsHeight(float front, float feet, float expected)
+    {
+        if (expected >= feet) return false;
+        return HighestNeed(front, BridgeDistance) > feet - EggRise - FootSlack;
+    }
+
+    /// <summary>
+    /// In fever the stack cannot grow, but laying all the time keeps the bird an egg or so up, which
+    /// carries it over low hard blocks and spikes.
+    /// </summary>
+    private bool HoverInFever(float front)
+    {
+        if (!_fever) return false;
+        for (int i = 0; i < SliceCount && _slices[i].X - front < 4f; i++)
+            if (_slices[i].Hard) return true;
+        return false;
+    }
+
+    /// <summary>A zone that was at the bird last frame and is gone now was taken: the screen says "Perfect".</summary>
+    private void CountTakenZones(World world, Vector2 centre, Vector2 half)
+    {
+        foreach (SceneObject zone in _zonesAtBird)
+            if (!zone.IsDestroyed && !zone.ActiveInHierarchy) _streak++;
+        _zonesAtBird.Clear();
+        _zones.Clear();
+        world.FindAllWithTag(Tags.Perfect, _zones);
+        foreach (SceneObject zone in _zones)
+        {
+            Vector3 p = zone.Transform.Position;
+            if (MathF.Abs(p.X - centre.X) < half.X + 1f) _zonesAtBird.Add(zone);
+        }
     }
 
     /// <summary>In the air over a pit (or about to leave an edge with a pit ahead) a player keeps laying to hold height.</summary>
@@ -189,8 +276,9 @@ public sealed class AutoPlayer : IInputSource
     /// meets the stack. With an owl about to arrive, stay under it if the bird is under it, or climb
     /// clear above it if that can be done in time.
     /// </summary>
-    private bool OwlAllows(World world, Vector2 centre, float front, float feet, bool hold)
+    private bool OwlAllows(World world, Vector2 centre, Vector2 half, float front, float feet, bool hold)
     {
+        _owls.Clear();
         world.FindAllWithTag(Tags.Eagle, _owls);
         float viewRight = ViewRightEdge(world, centre.X);
         float dt = world.Clock.Delta;
@@ -207,30 +295,45 @@ public sealed class AutoPlayer : IInputSource
             }
             _owlLastX[owl] = c.X;
             float back = c.X + h.X;
-            if (back < centre.X - 1f || c.X - h.X > viewRight + 2f) continue;
+            if (back < centre.X - 1f || c.X - h.X > viewRight + WarnedBeyondView) continue;
             float closing = _runSpeed + _owlSpeed;
             float seconds = MathF.Max(0f, (c.X - h.X - front) / closing);
             if (seconds > OwlHorizon) continue;
 
             float owlLow = c.Y - MathF.Max(h.Y, OwlHalfHeight);
             float owlHigh = c.Y + MathF.Max(h.Y, OwlHalfHeight);
-            float birdHeight = centre.Y - feet;
-            float sensorLow = feet + 0.2f, sensorHigh = feet + 2f * birdHeight - 0.05f;
-            // Clear above it means one egg to spare, for the egg of the stack that it breaks.
+            // The bird's front sensor spans most of its height, a little clear of its feet.
+            float sensorLow = feet + 0.2f, sensorHigh = feet + 2f * half.Y - 0.05f;
+            // Clear above it means one egg to spare, for the egg of the stack that it breaks; a
+            // roof ahead may leave no room to get there.
             float clear = owlHigh + EggRise + 0.1f;
             int eggsOver = (int)MathF.Ceiling(MathF.Max(0f, clear - sensorLow) / EggRise);
-            bool overInTime = eggsOver * EggEvery < seconds + 0.05f;
+            bool roomOver = clear + 2f * half.Y < _lowestRoof;
+            bool overInTime = roomOver && eggsOver * EggEvery * OwlClimbCaution + ClimbMargin < seconds;
+            float passes = (c.X + h.X - (centre.X - half.X)) / closing;
             bool under = sensorHigh + 0.02f < owlLow;
             if (under)
             {
-                // One more egg would lift the bird into the owl's path: wait below it, unless the
-                // way ahead needs the climb and it can be taken clear over the owl in time.
-                if (hold && sensorHigh + EggRise > owlLow && !overInTime) return false;
+                // Will the way ahead lift the bird into the owl's path before it has flown by? Then
+                // climb clear over it now if there is time, else wait below it.
+                float standsHigh = HighestNeed(front, passes * _runSpeed);
+                if (standsHigh + (sensorHigh - feet) + 0.02f >= owlLow) return overInTime && (hold || standsHigh > feet);
+                if (hold && sensorHigh + EggRise > owlLow) return false;
                 continue;
             }
-            if (sensorLow < clear) return true;
+            // In its path or just above it: climb clear if that can be done, else stop laying.
+            if (sensorLow < clear) return overInTime || sensorLow > owlHigh;
         }
         return hold;
+    }
+
+    /// <summary>The highest stand among the slices within <paramref name="distance"/> of the bird's front.</summary>
+    private float HighestNeed(float front, float distance)
+    {
+        float highest = float.NegativeInfinity;
+        for (int i = 0; i < SliceCount && _slices[i].X - front <= distance; i++)
+            if (_slices[i].HasGround) highest = MathF.Max(highest, _slices[i].Need + (_slices[i].SpikeTop ? SpikeSpareEggs * EggRise : 0f));
+        return highest;
     }
 
     private static float ViewRightEdge(World world, float birdX)

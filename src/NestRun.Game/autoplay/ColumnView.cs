@@ -23,4 +23,7 @@ public struct ColumnView
 
     /// <summary>The top of the stand is a spike: eggs that touch it break.</summary>
     public bool SpikeTop;
+
+    /// <summary>Something in the slice kills even in fever mode (a hard block, a sentry, a spike).</summary>
+    public bool Hard;
 }

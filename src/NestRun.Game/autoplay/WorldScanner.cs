@@ -29,12 +29,16 @@ public sealed class WorldScanner
         public bool Deadly;
         public bool Spike;
         public bool Ceiling;
+        public bool Hard;
     }
 
-    /// <summary>Reads the slice at <paramref name="x"/> from <paramref name="top"/> down to below the ground line.</summary>
-    public ColumnView Scan(PhysicsWorld physics, float x, float top)
+    /// <summary>
+    /// Reads the slice at <paramref name="x"/> from <paramref name="top"/> down to below the ground line.
+    /// With <paramref name="streakZonesInTheWay"/> a streak zone counts as something to pass above.
+    /// </summary>
+    public ColumnView Scan(PhysicsWorld physics, float x, float top, bool streakZonesInTheWay = false)
     {
-        int n = Collect(physics, x, top);
+        int n = Collect(physics, x, top, streakZonesInTheWay);
         var view = new ColumnView { X = x, Roof = float.PositiveInfinity };
         if (n == 0) return view;
 
@@ -47,6 +51,7 @@ public sealed class WorldScanner
             return view;
         }
         view.HasGround = true;
+        for (int k = 0; k < n; k++) view.Hard |= _boxes[k].Hard;
         float stand = _boxes[i].Top;
         bool spike = _boxes[i].Spike;
         i--;
@@ -70,7 +75,7 @@ public sealed class WorldScanner
         return view;
     }
 
-    private int Collect(PhysicsWorld physics, float x, float top)
+    private int Collect(PhysicsWorld physics, float x, float top, bool streakZones)
     {
         int n = 0;
         float y = top;
@@ -84,7 +89,7 @@ public sealed class WorldScanner
             if (next >= y) next = y - 0.01f;
             y = next;
             string tag = hit.SceneObject!.Tag;
-            if (!Counts(tag)) continue;
+            if (!Counts(tag) && !(streakZones && tag == Tags.Perfect)) continue;
             _boxes[n++] = new Box
             {
                 Bottom = bottom,
@@ -92,6 +97,7 @@ public sealed class WorldScanner
                 Deadly = tag is Tags.Block or Tags.HardBlock or Tags.Spike,
                 Spike = tag == Tags.Spike,
                 Ceiling = tag is Tags.TopBlock or Tags.TopCover,
+                Hard = tag is Tags.HardBlock or Tags.Spike,
             };
         }
         return n;
