@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Text;
 using NestRun.Engine;
 using NestRun.Game.Foundation;
 using NestRun.Game.Sdk.Services;
@@ -32,6 +33,8 @@ public sealed partial class UIHandlerHome
     private const int TagLabelChild = 1;
     private const int TagOwnedChild = 2;
     private const int SelectionMarkChild = 1;
+    private static readonly string OwnedText = StateList.Owned.ToString(CultureInfo.InvariantCulture);
+    private static readonly string LockedText = StateList.Locked.ToString(CultureInfo.InvariantCulture);
 
     public SceneObject[] charbtn = Array.Empty<SceneObject>();
     public SceneObject[] themeBtn = Array.Empty<SceneObject>();
@@ -195,7 +198,7 @@ public sealed partial class UIHandlerHome
         int have = text.Length == 0 ? 0 : text.Split(',').Length;
         if (have < count)
         {
-            var sb = new System.Text.StringBuilder(text);
+            var sb = new StringBuilder(text);
             for (int i = have; i < count; i++)
             {
                 // An empty text has no entry for the first comma to follow.
@@ -207,9 +210,6 @@ public sealed partial class UIHandlerHome
         }
         return text.Split(',');
     }
-
-    private static readonly string OwnedText = StateList.Owned.ToString(CultureInfo.InvariantCulture);
-    private static readonly string LockedText = StateList.Locked.ToString(CultureInfo.InvariantCulture);
 
     /// <summary>An entry that is not a number counts as locked, so a damaged list can still be bought back.</summary>
     private static int Code(string[] list, int i)

@@ -6,7 +6,7 @@ using NestRun.Engine;
 namespace NestRun.Cli;
 
 /// <summary>
-/// The executable's commands: play (the default), sim and prefs. A bad argument gets one clear line on
+/// The executable's commands: play (the default), sim, prefs and levels. A bad argument gets one clear line on
 /// standard error and exit code 2; every command answers --help.
 /// </summary>
 public sealed class AppCommandLine
@@ -68,6 +68,7 @@ public sealed class AppCommandLine
 
         root.Subcommands.Add(BuildSim());
         root.Subcommands.Add(BuildPrefs());
+        root.Subcommands.Add(LevelsCommand.Build(_out, _err));
         return root;
     }
 
@@ -137,6 +138,7 @@ public sealed class AppCommandLine
             HelpName = "SCRIPT",
         };
         var autostart = new Option<bool>("--autostart") { Description = "Press the start button whenever the game scene shows it." };
+        var autoplay = new Option<bool>("--autoplay") { Description = "Let the autoplay bot play (it presses the start button too); --input is ignored." };
         var log = new Option<string?>("--log") { Description = "Copy the log to this file.", HelpName = "FILE" };
         var json = new Option<bool>("--json") { Description = "Print one JSON summary object." };
 
@@ -160,7 +162,7 @@ public sealed class AppCommandLine
             else if (hasFrames && hasSeconds) r.AddError("give --frames or --seconds, not both");
         });
 
-        foreach (Option option in new Option[] { dataDir, seed, fps, frames, seconds, until, input, autostart, log, json }) sim.Options.Add(option);
+        foreach (Option option in new Option[] { dataDir, seed, fps, frames, seconds, until, input, autostart, autoplay, log, json }) sim.Options.Add(option);
 
         sim.SetAction(p =>
         {
@@ -183,6 +185,7 @@ public sealed class AppCommandLine
                 Until = p.GetValue(until) is { } u ? Enum.Parse<SimEvent>(u, ignoreCase: true) : null,
                 Input = script,
                 Autostart = p.GetValue(autostart),
+                Autoplay = p.GetValue(autoplay),
                 LogFile = p.GetValue(log),
             };
             SimResult result = SimRunner.Run(settings);

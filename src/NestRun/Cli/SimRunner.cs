@@ -1,5 +1,6 @@
 using NestRun.Engine;
 using NestRun.Game;
+using NestRun.Game.Autoplay;
 
 namespace NestRun.Cli;
 
@@ -39,7 +40,7 @@ public static class SimRunner
             throw new SimException($"the scene '{firstScene}' is not part of this build, so there is nothing to simulate");
 
         var input = new ScriptedInput(settings.Input, settings.Autostart);
-        world.InputSource = input;
+        world.InputSource = settings.Autoplay ? new AutoPlayer() : input;
         int gameLoads = 0;
         world.SceneLoaded += name =>
         {

@@ -15,6 +15,9 @@ public sealed class SimSettings
     public IReadOnlyList<InputItem> Input { get; init; } = Array.Empty<InputItem>();
     public bool Autostart { get; init; }
 
+    /// <summary>The autoplay bot plays instead of the script.</summary>
+    public bool Autoplay { get; init; }
+
     /// <summary>A file that receives a copy of every log line of the run.</summary>
     public string? LogFile { get; init; }
 }

@@ -133,6 +133,16 @@ public class ShopTests
         Assert.Equal(new[] { false, false, true, false, false, false }, marks);
     }
 
+    [Theory]
+    [InlineData(-1)]
+    [InlineData(6)]
+    public void ASavedThemeChoiceOutOfRangeMarksNoTheme(int selected)
+    {
+        using var game = new HomeGame(s => s.SetInt(SavedKeys.SelectedTheme, selected));
+        game.OpenShop();
+        Assert.All(game.Home.themeBtn, b => Assert.False(b.Transform.Find(ShopUi.SelectionMarkName)!.SceneObject.ActiveSelf));
+    }
+
     [Fact]
     public void AFreeThemeIsOwnedOnlyWhenItsOwnRewardArrivesAndIsNotChosen()
     {

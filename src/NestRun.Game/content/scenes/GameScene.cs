@@ -1,4 +1,5 @@
 using NestRun.Engine;
+using NestRun.Game.Content.Levels;
 using NestRun.Game.Content.Run;
 using NestRun.Game.Screens;
 
@@ -10,11 +11,14 @@ namespace NestRun.Game.Content.Scenes;
 /// </summary>
 public static class GameScene
 {
-    public static void Build(World world)
+    public static void Build(World world) => Build(world, LandCatalogue.Shared);
+
+    /// <summary>The game scene with another land catalogue (a designer's or a test's).</summary>
+    public static void Build(World world, LandCatalogue catalogue)
     {
         ArgumentNullException.ThrowIfNull(world);
         world.CreateObject(UIHandlerHome.ObjectName).AddComponent<UIHandlerHome>();
-        RunScene.Build(world);
+        RunScene.Build(world, catalogue);
         GameUi.Build(world);
     }
 }

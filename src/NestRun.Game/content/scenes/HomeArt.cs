@@ -5,7 +5,8 @@ namespace NestRun.Game.Content.Scenes;
 
 /// <summary>
 /// The pictures only the home screen uses, painted once per process at their reference-screen sizes:
-/// the three price-tag backgrounds, one tab bar per chosen tab, and the shop and dialog panels.
+/// the three price-tag backgrounds and one tab bar per chosen tab. The large panels are flat shapes
+/// the UI draws itself, so the first game scene does not wait for them to be painted.
 /// </summary>
 internal sealed class HomeArt
 {
@@ -28,11 +29,12 @@ internal sealed class HomeArt
         TagLocked = Ui(Tag(LockedFace, "home_tag_locked"));
         TagFree = Ui(Tag(FreeFace, "home_tag_free"));
         TagOwned = Ui(Tag(OwnedFace, "home_tag_owned"));
+        // Two tab faces painted once, then set side by side into each bar.
+        Canvas tab = Canvas.From(UiPainter.Button(TabWidth, TabHeight, Cream, "home_tab", 36f));
+        Canvas chosenTab = Canvas.From(UiPainter.Button(TabWidth, TabHeight, ChosenTabFace, "home_tab_chosen", 36f));
         var bars = new Sprite[Screens.Shop_ctr.TabCount];
-        for (int i = 0; i < bars.Length; i++) bars[i] = Ui(TabBar(i, bars.Length, $"home_tab_bar_{i}"));
+        for (int i = 0; i < bars.Length; i++) bars[i] = Ui(TabBar(tab, chosenTab, i, bars.Length, $"home_tab_bar_{i}"));
         TabBars = bars;
-        ShopPanel = Ui(UiPainter.Panel(980, 1560, Cream, Orange, "home_shop_panel"));
-        DialogPanel = Ui(UiPainter.Panel(860, 760, Cream, Orange, "home_dialog_panel"));
     }
 
     public static HomeArt Shared => SharedArt.Value;
@@ -48,12 +50,6 @@ internal sealed class HomeArt
     /// <summary>The tab bar with tab i raised in green, the others cream, 900 x 120.</summary>
     public IReadOnlyList<Sprite> TabBars { get; }
 
-    /// <summary>The shop's panel, 980 x 1560.</summary>
-    public Sprite ShopPanel { get; }
-
-    /// <summary>The panel of the settings, the message box and the rating dialog, 860 x 760.</summary>
-    public Sprite DialogPanel { get; }
-
     private static Sprite Ui(Picture p) => new(p.Name, p, UiArt.PixelsPerUnit);
 
     private static Picture Tag(Color face, string name)
@@ -67,14 +63,10 @@ internal sealed class HomeArt
         return c.ToPicture(name);
     }
 
-    private static Picture TabBar(int chosen, int count, string name)
+    private static Picture TabBar(Canvas tab, Canvas chosenTab, int chosen, int count, string name)
     {
         var c = new Canvas(TabWidth * count, TabHeight);
-        for (int t = 0; t < count; t++)
-        {
-            Color face = t == chosen ? ChosenTabFace : Cream;
-            c.Draw(Canvas.From(UiPainter.Button(TabWidth, TabHeight, face, name + "_" + t, 36f)), t * TabWidth, 0);
-        }
+        for (int t = 0; t < count; t++) c.Draw(t == chosen ? chosenTab : tab, t * TabWidth, 0);
         return c.ToPicture(name);
     }
 }

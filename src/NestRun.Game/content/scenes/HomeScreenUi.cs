@@ -30,6 +30,7 @@ internal static class HomeScreenUi
     public const string MessageCloseName = "BtCloseMessage";
     public const string MessageTextName = "Description";
 
+    private const float FrameWidth = 22f;
     private static readonly Vector2 DialogSize = new(860f, 760f);
     private static readonly Vector2 RoundButton = new(170f, 170f);
     private static readonly Color Title = Color.FromBytes(255, 150, 60);
@@ -79,11 +80,23 @@ internal static class HomeScreenUi
     private static SceneObject Dialog(World world, string name, Transform root, HomeArt homeArt, string title, out Transform panel)
     {
         SceneObject shade = Shade(world, name, root, Dim);
-        UiImage p = Image(world, "Panel", shade.Transform, homeArt.DialogPanel, Center, DialogSize, new Vector2(0f, -20f));
+        UiImage p = FramedPanel(world, "Panel", shade.Transform, DialogSize, new Vector2(0f, -20f));
         p.SceneObject.AddComponent<Animator>().DefaultClip = new AnimationClip(name + "In", loop: false, new[] { Pop("") });
         panel = p.Transform;
         Text(world, "Title", panel, title, 76f, Top, new Vector2(640f, 100f), new Vector2(0f, 110f), Title, 6f);
         return shade;
+    }
+
+    /// <summary>A cream panel in an orange frame with a dark rim; what is added to it later draws over the face.</summary>
+    public static UiImage FramedPanel(World world, string name, Transform parent, Vector2 size, Vector2 position)
+    {
+        UiImage frame = Panel(world, name, parent, HomeArt.Orange, 56f, Center, size, position);
+        UiOutline rim = frame.SceneObject.AddComponent<UiOutline>();
+        rim.Color = Ink;
+        rim.Distance = 5f;
+        frame.RaycastTarget = true;
+        Panel(world, "Face", frame.Transform, HomeArt.Cream, 38f, Center, size - new Vector2(2f * FrameWidth, 2f * FrameWidth), Vector2.Zero);
+        return frame;
     }
 
     private static SceneObject BuildSettings(World world, UIHandlerHome home, Transform root, UiArt ui, HomeArt homeArt)

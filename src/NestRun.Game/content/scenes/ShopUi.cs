@@ -41,7 +41,7 @@ internal static class ShopUi
         UiArt ui = art.Ui;
         SceneObject shade = Shade(world, PanelName, root, Dim);
         shade.SetActive(false);
-        UiImage panel = Image(world, "Panel", shade.Transform, homeArt.ShopPanel, Center, PanelSize, new Vector2(0f, 60f));
+        UiImage panel = HomeScreenUi.FramedPanel(world, "Panel", shade.Transform, PanelSize, new Vector2(0f, 60f));
         Transform p = panel.Transform;
         Text(world, "Title", p, "SHOP", 84f, Top, new Vector2(600f, 110f), new Vector2(0f, 92f), Gold, 7f);
         Button(world, CloseName, p, ui.IconClose, TopRight, new Vector2(112f, 112f), new Vector2(-86f, 92f), home.CloseShop);

@@ -1,0 +1,89 @@
+using System.Globalization;
+using NestRun.Game.Content.Levels;
+using NestRun.Game.Run;
+
+namespace NestRun.Game.Autoplay;
+
+/// <summary>
+/// What `levels check` plays: every land on its own (behind the start land, the home after it) for a
+/// few seeds, every hand-made level, and generated levels of every band for the asked number of seeds.
+/// Each trial is independent, so the list can be shared out between processes by index.
+/// </summary>
+public static class LevelCheck
+{
+    public const string SegmentBand = "lands";
+    public const string HandmadeBand = "hand-made";
+
+    /// <summary>A land is played alone at a level that shows every piece (ceilings show from level 5).</summary>
+    public const int SegmentLevel = 31;
+
+    /// <summary>Lands and hand-made levels vary only by the owls' heights: a few seeds see them all.</summary>
+    public const int MaxSegmentSeeds = 3;
+
+    public const int DefaultSeeds = 5;
+
+    private const int BandSeedSpacing = 1000;
+
+    /// <summary>The built-level bands: lengths change at 20, 30, 40 and 50, the land table at 30.</summary>
+    public static IReadOnlyList<LevelBand> Bands(int handmadeCount) => new[]
+    {
+        new LevelBand("levels " + (handmadeCount + 1).ToString(CultureInfo.InvariantCulture) + "-20", handmadeCount + 1, 20),
+        new LevelBand("levels 21-30", 21, 30),
+        new LevelBand("levels 31-40", 31, 40),
+        new LevelBand("levels 41-50", 41, 50),
+        new LevelBand("levels 51+", 51, 70),
+    };
+
+    public static List<TrialSpec> Plan(int landCount, int handmadeCount, int seeds)
+    {
+        var plan = new List<TrialSpec>();
+        int segmentSeeds = Math.Clamp(seeds, 1, MaxSegmentSeeds);
+        for (int id = 0; id < landCount; id++)
+            for (int s = 1; s <= segmentSeeds; s++)
+                plan.Add(new TrialSpec(SegmentBand, "land " + id.ToString("00", CultureInfo.InvariantCulture), SegmentLevel, s, new[] { id }));
+        for (int n = 1; n <= handmadeCount; n++)
+            for (int s = 1; s <= segmentSeeds; s++)
+                plan.Add(new TrialSpec(HandmadeBand, "level " + n.ToString(CultureInfo.InvariantCulture), n, s, null));
+        foreach (LevelBand band in Bands(handmadeCount))
+        {
+            for (int s = 1; s <= seeds; s++)
+            {
+                int level = band.LevelFor(s);
+                // Each band draws with its own seeds, or every band would open with the same lands.
+                plan.Add(new TrialSpec(band.Name, "level " + level.ToString(CultureInfo.InvariantCulture), level, band.First * BandSeedSpacing + s, null));
+            }
+        }
+        return plan;
+    }
+
+    /// <summary>The plan for the game's own catalogue.</summary>
+    public static List<TrialSpec> Plan(int seeds)
+    {
+        LandCatalogue catalogue = LandCatalogue.Shared;
+        return Plan(catalogue.Lands.Count, catalogue.Handmade.Count, seeds);
+    }
+
+    /// <summary>The trials of shard <paramref name="shard"/> of <paramref name="shards"/>: every shards-th from its index.</summary>
+    public static IEnumerable<(int Index, TrialSpec Spec)> Shard(IReadOnlyList<TrialSpec> plan, int shard, int shards)
+    {
+        for (int i = shard; i < plan.Count; i += shards) yield return (i, plan[i]);
+    }
+
+    /// <summary>A failed trial in one line: what was played, with which seed, and where the bird died.</summary>
+    public static string DescribeFailure(TrialResult r)
+    {
+        var ci = CultureInfo.InvariantCulture;
+        string what = r.Outcome switch
+        {
+            TrialOutcome.Died => "died",
+            TrialOutcome.TimedOut => "ran out of time",
+            _ => "never started",
+        };
+        string where = r.LandId >= 0
+            ? string.Format(ci, "in land {0:00} column {1}", r.LandId, r.Column)
+            : r.Spec.LandIds is null && r.Spec.Band == HandmadeBand ? string.Format(ci, "at column {0}", r.Column) : "outside the lands";
+        string built = r.Spec.LandIds is null && r.LandIds.Count > 0 ? " (lands " + string.Join(",", r.LandIds) + ")" : "";
+        return string.Format(ci, "FAIL {0} {1} seed {2}: {3} at x {4:0.00} y {5:0.00} {6}{7}",
+            r.Spec.Band, r.Spec.Name, r.Spec.Seed, what, r.X, r.Y, where, built);
+    }
+}

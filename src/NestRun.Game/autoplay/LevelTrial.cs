@@ -1,0 +1,112 @@
+using System.Globalization;
+using NestRun.Engine;
+using NestRun.Game.Content.Levels;
+using NestRun.Game.Foundation;
+using NestRun.Game.Run;
+using NestRun.Game.Screens;
+
+namespace NestRun.Game.Autoplay;
+
+/// <summary>
+/// Plays one level headless with the bot, from the loading scene on exactly as the game runs, with a
+/// fixed frame step, until the level is won, the bird dies or the time runs out.
+/// </summary>
+public static class LevelTrial
+{
+    public const float FrameStep = 1f / 60f;
+
+    /// <summary>Seconds the loading scene and the start button may take before the trial gives up.</summary>
+    public const float StartLimit = 20f;
+
+    /// <summary>Seconds of play allowed per land: a land takes a few seconds at run speed.</summary>
+    public const float SecondsPerLand = 15f;
+    public const float BaseSeconds = 30f;
+
+    /// <summary>Plays the game's own scenes.</summary>
+    public static TrialResult Run(TrialSpec spec) => Run(spec, GameEntry.Install, GameEntry.LoadingSceneName);
+
+    /// <summary>Plays the scenes that <paramref name="install"/> registers, opening <paramref name="firstScene"/>.</summary>
+    public static TrialResult Run(TrialSpec spec, Action<World> install, string firstScene)
+    {
+        ArgumentNullException.ThrowIfNull(spec);
+        ArgumentNullException.ThrowIfNull(install);
+        using var world = new World(new WorldOptions { Seed = spec.Seed });
+        Prepare(world.Store, spec);
+        install(world);
+        var bot = new AutoPlayer();
+        world.InputSource = bot;
+        world.StartScene(firstScene);
+
+        float startBy = StartLimit;
+        float? playFrom = null;
+        float limit = float.PositiveInfinity;
+        while (true)
+        {
+            world.Tick(FrameStep);
+            float now = world.Clock.Time;
+            BirdManager2? bm = world.Find(RunObjects.BirdManager)?.GetComponent<BirdManager2>();
+            if (playFrom is null)
+            {
+                UIHandler? ui = world.Find(UIHandler.ObjectName)?.GetComponent<UIHandler>();
+                if (ui is not null && ui.isplay)
+                {
+                    playFrom = now;
+                    limit = now + BaseSeconds + SecondsPerLand * Math.Max(1, LandCount(world));
+                }
+                else if (now > startBy)
+                {
+                    return Finish(world, spec, TrialOutcome.NeverStarted, 0f);
+                }
+                continue;
+            }
+            if (bm is null) return Finish(world, spec, TrialOutcome.Died, now - playFrom.Value);
+            if (bm.iswin) return Finish(world, spec, TrialOutcome.Won, now - playFrom.Value);
+            if (bm.bb is null || bm.bb.isdead) return Finish(world, spec, TrialOutcome.Died, now - playFrom.Value);
+            if (now > limit) return Finish(world, spec, TrialOutcome.TimedOut, now - playFrom.Value);
+        }
+    }
+
+    /// <summary>The saved state of a player who has reached the level (and, for a replay, built its row).</summary>
+    private static void Prepare(PersistentStore store, TrialSpec spec)
+    {
+        store.SetInt(SavedKeys.LevelNo, spec.Level);
+        if (spec.LandIds is { } ids)
+        {
+            string code = spec.Level.ToString(CultureInfo.InvariantCulture) + ";" + string.Join(",", ids.Select(i => i.ToString(CultureInfo.InvariantCulture)));
+            store.SetString(SavedKeys.LevelCode, code);
+        }
+    }
+
+    private static int LandCount(World world)
+        => world.Find(RunObjects.LevelHandler)?.GetComponent<LevelHandler2>()?.BuiltLandIds.Count ?? 1;
+
+    private static TrialResult Finish(World world, TrialSpec spec, TrialOutcome outcome, float seconds)
+    {
+        BirdManager2? bm = world.Find(RunObjects.BirdManager)?.GetComponent<BirdManager2>();
+        LevelHandler2? lh = world.Find(RunObjects.LevelHandler)?.GetComponent<LevelHandler2>();
+        List<int> ids = lh is null ? new List<int>() : new List<int>(lh.BuiltLandIds);
+        float x = 0f, y = 0f;
+        if (bm?.bb is { IsDestroyed: false } bird)
+        {
+            x = bird.Transform.Position.X;
+            y = bird.Transform.Position.Y;
+        }
+        (int land, int column) = Locate(lh, ids, x);
+        return new TrialResult(spec, outcome, seconds, bm?.EggsLaid ?? 0, ids, x, y, land, column);
+    }
+
+    /// <summary>The land id under world x and the column of that land; -1 before the first land and after the last.</summary>
+    private static (int Land, int Column) Locate(LevelHandler2? lh, IReadOnlyList<int> ids, float x)
+    {
+        float left = LevelHandler2.FirstLandX;
+        int column = (int)MathF.Floor((x - left) / LandSegment.Cell);
+        if (lh is null || x < left) return (-1, column);
+        foreach (int id in ids)
+        {
+            float width = id >= 0 && id < lh.lands.Count ? lh.lands[id].GetComponent<LandBehaviour2>()?.landwidth ?? 0f : 0f;
+            if (x < left + width) return (id, (int)MathF.Floor((x - left) / LandSegment.Cell));
+            left += width;
+        }
+        return (-1, column);
+    }
+}

@@ -1,0 +1,20 @@
+namespace NestRun.Game.Autoplay;
+
+/// <summary>
+/// What happened when the bot played one level: the outcome, frame-clock seconds from the start button
+/// to the win (or the end), eggs laid, the land ids the level was built from, and where the bird died:
+/// its position, the land id under it (-1 for the start land or the home) and the column of that land.
+/// </summary>
+public sealed record TrialResult(
+    TrialSpec Spec,
+    TrialOutcome Outcome,
+    float Seconds,
+    int Eggs,
+    IReadOnlyList<int> LandIds,
+    float X,
+    float Y,
+    int LandId,
+    int Column)
+{
+    public bool Won => Outcome == TrialOutcome.Won;
+}

@@ -1,0 +1,8 @@
+namespace NestRun.Game.Autoplay;
+
+/// <summary>
+/// One level for the bot to play: a band's name for the report, the level number, the world's seed,
+/// and either the land ids to build in order (a replayed level code) or none, so the level builder
+/// draws a fresh level (or builds the hand-made one) as a player would meet it.
+/// </summary>
+public sealed record TrialSpec(string Band, string Name, int Level, int Seed, IReadOnlyList<int>? LandIds);

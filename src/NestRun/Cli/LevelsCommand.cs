@@ -1,0 +1,153 @@
+using System.CommandLine;
+using System.Diagnostics;
+using System.Globalization;
+using NestRun.Game.Autoplay;
+
+namespace NestRun.Cli;
+
+/// <summary>
+/// `nestrun levels check`: the autoplay bot plays every land on its own, every hand-made level and
+/// generated levels of every band, and the command reports the curve and every failure, exiting 1 if
+/// any level was not won. The trials are shared out between worker processes of this same program
+/// (the game keeps process-wide state, so one process plays one world at a time).
+/// </summary>
+public static class LevelsCommand
+{
+    public const int MaxSeeds = 1000;
+    public const int MaxWorkers = 64;
+    private const string ResultMark = "trial";
+    private const char Sep = '\t';
+
+    public static Command Build(TextWriter stdout, TextWriter stderr)
+    {
+        var levels = new Command("levels", "Check that every land and every level band can be won.");
+        var check = new Command("check", "Let the autoplay bot play every land alone, the hand-made levels and N seeds of every band; exit 1 if any is lost.");
+        var seeds = new Option<int>("--seeds") { Description = "Seeds per band.", DefaultValueFactory = _ => LevelCheck.DefaultSeeds, HelpName = "N" };
+        var workers = new Option<int>("--workers") { Description = "Processes that play in parallel (default: the cores, at most 8).", DefaultValueFactory = _ => Math.Clamp(Environment.ProcessorCount, 1, 8), HelpName = "W" };
+        var land = new Option<int?>("--land") { Description = "Play only this land on its own (for a designer checking one segment).", HelpName = "ID" };
+        var shard = new Option<string?>("--shard") { Hidden = true, Description = "Play only the trials I, I+K, ... and print their raw results (used by the workers).", HelpName = "I/K" };
+        seeds.Validators.Add(r =>
+        {
+            int v = r.GetValueOrDefault<int>();
+            if (v < 1 || v > MaxSeeds) r.AddError($"--seeds {v} is not from 1 to {MaxSeeds}");
+        });
+        workers.Validators.Add(r =>
+        {
+            int v = r.GetValueOrDefault<int>();
+            if (v < 1 || v > MaxWorkers) r.AddError($"--workers {v} is not from 1 to {MaxWorkers}");
+        });
+        shard.Validators.Add(r =>
+        {
+            if (!TryShard(r.GetValueOrDefault<string?>(), out _, out _)) r.AddError("--shard must be I/K with 0 <= I < K");
+        });
+        check.Options.Add(seeds);
+        check.Options.Add(workers);
+        check.Options.Add(land);
+        check.Options.Add(shard);
+        check.SetAction(p =>
+        {
+            List<TrialSpec> plan = LevelCheck.Plan(p.GetValue(seeds));
+            if (p.GetValue(land) is int only)
+            {
+                plan = plan.FindAll(t => t.Band == LevelCheck.SegmentBand && t.LandIds is [var id] && id == only);
+                if (plan.Count == 0)
+                {
+                    stderr.WriteLine($"nestrun: there is no land {only}");
+                    return AppCommandLine.BadArguments;
+                }
+            }
+            if (p.GetValue(shard) is { } s && TryShard(s, out int index, out int count))
+            {
+                foreach ((int i, TrialSpec spec) in LevelCheck.Shard(plan, index, count)) stdout.WriteLine(Encode(i, LevelTrial.Run(spec)));
+                return AppCommandLine.Ok;
+            }
+            var clock = Stopwatch.StartNew();
+            IReadOnlyList<TrialResult> results = RunAll(plan, Math.Min(p.GetValue(workers), plan.Count), p.GetValue(seeds), p.GetValue(land));
+            LevelCheckReport.Write(results, stdout, clock.Elapsed);
+            return results.All(r => r.Won) ? AppCommandLine.Ok : AppCommandLine.Failed;
+        });
+        levels.Subcommands.Add(check);
+        return levels;
+    }
+
+    private static IReadOnlyList<TrialResult> RunAll(List<TrialSpec> plan, int workers, int seeds, int? land)
+    {
+        if (workers <= 1) return plan.ConvertAll(LevelTrial.Run);
+        var results = new TrialResult?[plan.Count];
+        var processes = new List<Process>();
+        for (int w = 0; w < workers; w++) processes.Add(StartWorker(w, workers, seeds, land));
+        Parallel.ForEach(processes, process =>
+        {
+            string? line;
+            while ((line = process.StandardOutput.ReadLine()) is not null)
+                if (TryDecode(line, plan, out int i, out TrialResult? r)) results[i] = r;
+            process.WaitForExit();
+        });
+        var all = new List<TrialResult>(plan.Count);
+        for (int i = 0; i < plan.Count; i++)
+        {
+            // A worker that crashed leaves its trials unplayed; they count as failures, never as wins.
+            all.Add(results[i] ?? new TrialResult(plan[i], TrialOutcome.NeverStarted, 0f, 0, Array.Empty<int>(), 0f, 0f, -1, 0));
+        }
+        return all;
+    }
+
+    private static Process StartWorker(int index, int count, int seeds, int? land)
+    {
+        string program = Environment.ProcessPath ?? "dotnet";
+        var info = new ProcessStartInfo(program) { RedirectStandardOutput = true, UseShellExecute = false };
+        // Run through the dotnet host, the worker needs the program's own file first.
+        if (Path.GetFileNameWithoutExtension(program).Equals("dotnet", StringComparison.OrdinalIgnoreCase))
+            info.ArgumentList.Add(typeof(LevelsCommand).Assembly.Location);
+        var ci = CultureInfo.InvariantCulture;
+        foreach (string a in new[] { "levels", "check", "--seeds", seeds.ToString(ci), "--shard", index.ToString(ci) + "/" + count.ToString(ci) })
+            info.ArgumentList.Add(a);
+        if (land is int id)
+        {
+            info.ArgumentList.Add("--land");
+            info.ArgumentList.Add(id.ToString(ci));
+        }
+        return Process.Start(info) ?? throw new SimException("could not start a worker process for levels check");
+    }
+
+    private static bool TryShard(string? text, out int index, out int count)
+    {
+        index = count = 0;
+        if (text is null) return true;
+        string[] parts = text.Split('/');
+        return parts.Length == 2
+            && int.TryParse(parts[0], NumberStyles.Integer, CultureInfo.InvariantCulture, out index)
+            && int.TryParse(parts[1], NumberStyles.Integer, CultureInfo.InvariantCulture, out count)
+            && count >= 1 && count <= MaxWorkers && index >= 0 && index < count;
+    }
+
+    internal static string Encode(int index, TrialResult r)
+    {
+        var ci = CultureInfo.InvariantCulture;
+        return string.Join(Sep, ResultMark, index.ToString(ci), r.Outcome.ToString(), r.Seconds.ToString("R", ci), r.Eggs.ToString(ci),
+            r.X.ToString("R", ci), r.Y.ToString("R", ci), r.LandId.ToString(ci), r.Column.ToString(ci), string.Join(",", r.LandIds));
+    }
+
+    internal static bool TryDecode(string line, IReadOnlyList<TrialSpec> plan, out int index, out TrialResult? result)
+    {
+        result = null;
+        index = -1;
+        string[] f = line.Split(Sep);
+        var ci = CultureInfo.InvariantCulture;
+        if (f.Length != 10 || f[0] != ResultMark
+            || !int.TryParse(f[1], NumberStyles.Integer, ci, out index) || index < 0 || index >= plan.Count
+            || !Enum.TryParse(f[2], out TrialOutcome outcome)
+            || !float.TryParse(f[3], NumberStyles.Float, ci, out float seconds)
+            || !int.TryParse(f[4], NumberStyles.Integer, ci, out int eggs)
+            || !float.TryParse(f[5], NumberStyles.Float, ci, out float x)
+            || !float.TryParse(f[6], NumberStyles.Float, ci, out float y)
+            || !int.TryParse(f[7], NumberStyles.Integer, ci, out int land)
+            || !int.TryParse(f[8], NumberStyles.Integer, ci, out int column))
+            return false;
+        var ids = new List<int>();
+        foreach (string s in f[9].Split(',', StringSplitOptions.RemoveEmptyEntries))
+            if (int.TryParse(s, NumberStyles.Integer, ci, out int id)) ids.Add(id);
+        result = new TrialResult(plan[index], outcome, seconds, eggs, ids, x, y, land, column);
+        return true;
+    }
+}

@@ -1,0 +1,80 @@
+using NestRun.Game.Autoplay;
+using NestRun.Game.Content.Levels;
+
+namespace NestRun.Tests.Levels;
+
+public class AutoplayTests
+{
+    /// <summary>Small lands, one obstacle each, that a careful player crosses.</summary>
+    [Theory]
+    [InlineData("wall of three", "width 14\nsafe 1 1\ngrid\n..............\n......#.......\n......#.......\n......#.......\n==============\n")]
+    [InlineData("stairs up and a drop", "width 16\nsafe 1 1\ngrid\n................\n........##......\n......####......\n....######......\n================\n")]
+    [InlineData("passage under a ceiling", "width 18\nsafe 1 1\ngrid\n..................\n......TTTTTT......\n..................\n..................\n==================\n")]
+    [InlineData("spike on the floor", "width 14\nsafe 1 1\ngrid\n..............\n..............\n......^.......\n==============\n")]
+    [InlineData("hard block and sentry", "width 18\nsafe 1 1\ngrid\n..................\n.....H............\n.....H......S.....\n==================\n")]
+    [InlineData("one-column pit", "width 14\nsafe 1 1\ngrid\n..............\n..............\n..............\n======.=======\n")]
+    [InlineData("wall under a ceiling", "width 20\nsafe 1 1\ngrid\n....................\n......TTTTTTTT......\n....................\n....................\n.........#..........\n====================\n")]
+    [InlineData("hanging wall over a low path", "width 18\nsafe 1 1\ngrid\n..................\n.......###........\n.......###........\n..................\n..................\n==================\n")]
+    public void TheBotCrossesEachKindOfObstacle(string what, string land)
+    {
+        TrialResult r = LevelTrialFixture.PlayLand(land);
+        Assert.True(r.Won, $"{what}: {LevelCheck.DescribeFailure(r)}");
+        Assert.True(r.Seconds > 0f);
+    }
+
+    /// <summary>A tall hard wall at the end of a long low ceiling: under the ceiling no stack of eggs can rise to clear it.</summary>
+    private const string Walled = "width 14\nsafe 1 1\ngrid\n..........H...\n..........H...\n..........H...\n..........H...\nTTTTTTTTTTH...\n..........H...\n..........H...\n==============\n";
+
+    [Fact]
+    public void AnImpassableLandIsReportedWithItsIdSeedAndPlace()
+    {
+        LandCatalogue catalogue = LevelTrialFixture.Catalogue(LevelTrialFixture.Plain, Walled);
+        var results = new List<TrialResult>();
+        foreach (TrialSpec spec in LevelCheck.Plan(catalogue.Lands.Count, 0, 1).FindAll(t => t.Band == LevelCheck.SegmentBand))
+            results.Add(LevelTrialFixture.Play(catalogue, spec));
+
+        Assert.True(results[0].Won);
+        TrialResult lost = results[1];
+        Assert.Equal(TrialOutcome.Died, lost.Outcome);
+        Assert.Equal(1, lost.LandId);
+        var report = new StringWriter();
+        LevelCheckReport.Write(results, report, TimeSpan.Zero);
+        string text = report.ToString();
+        Assert.Contains("FAIL lands land 01 seed 1: died at x ", text);
+        Assert.Contains(" in land 01 column ", text);
+        Assert.Contains("2 trials, 1 failed", text);
+    }
+
+    [Fact]
+    public void ALevelLostInABandNamesTheLandsItWasBuiltFrom()
+    {
+        LandCatalogue catalogue = LevelTrialFixture.Catalogue(LevelTrialFixture.Plain, LevelTrialFixture.Plain, LevelTrialFixture.Plain,
+            LevelTrialFixture.Plain, LevelTrialFixture.Plain, LevelTrialFixture.Plain, Walled);
+        TrialSpec spec = LevelCheck.Plan(catalogue.Lands.Count, 0, 1).Find(t => t.Band == "levels 31-40")!;
+        TrialResult r = LevelTrialFixture.Play(catalogue, spec);
+
+        Assert.Equal(TrialOutcome.Died, r.Outcome);
+        Assert.Equal(6, r.LandId);
+        Assert.InRange(r.LandIds.Count, 12, 14);
+        Assert.Contains("(lands " + string.Join(",", r.LandIds) + ")", LevelCheck.DescribeFailure(r));
+    }
+
+    [Fact]
+    public void ThePlanCoversEveryLandHandmadeLevelAndBandAndSharesOutEveryTrialOnce()
+    {
+        List<TrialSpec> plan = LevelCheck.Plan(69, 3, 20);
+        Assert.Equal(69 * LevelCheck.MaxSegmentSeeds, plan.Count(t => t.Band == LevelCheck.SegmentBand));
+        Assert.Equal(3 * LevelCheck.MaxSegmentSeeds, plan.Count(t => t.Band == LevelCheck.HandmadeBand));
+        foreach (LevelBand band in LevelCheck.Bands(3))
+        {
+            List<TrialSpec> inBand = plan.FindAll(t => t.Band == band.Name);
+            Assert.Equal(20, inBand.Count);
+            Assert.All(inBand, t => Assert.InRange(t.Level, band.First, band.Last));
+            Assert.Equal(20, inBand.Select(t => t.Seed).Distinct().Count());
+        }
+        int[] seen = new int[plan.Count];
+        for (int shard = 0; shard < 8; shard++)
+            foreach ((int i, _) in LevelCheck.Shard(plan, shard, 8)) seen[i]++;
+        Assert.All(seen, n => Assert.Equal(1, n));
+    }
+}
