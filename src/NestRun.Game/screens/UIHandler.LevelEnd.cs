@@ -131,6 +131,7 @@ public sealed partial class UIHandler
             {
                 SceneObject copy = Instantiate(star, from);
                 copy.GetComponent<StarBehaviour>()!.ismove = true;
+                ShowOverMenu(copy);
             }
             yield return new WaitSeconds(DoubleCoinStarInterval);
         }
@@ -139,6 +140,14 @@ public sealed partial class UIHandler
         World.Store.SetInt(SavedKeys.Coin, coins);
         startxt.Text = Num(coins);
         RetryButton.Interactable = true;
+    }
+
+    /// <summary>The world's coins fly under the menu; a picture of each rides over it.</summary>
+    private void ShowOverMenu(SceneObject coin)
+    {
+        if (flyingcoin is null) return;
+        SceneObject picture = World.Instantiate(flyingcoin, flyingcoin.Transform.Parent);
+        picture.GetComponent<CoinOverMenu>()!.coin = coin;
     }
 
     /// <summary>Called by the bird at its death: the loss menu follows after a second.</summary>

@@ -50,6 +50,9 @@ public sealed partial class UIHandler : Behaviour
     public UiButton btRevival = null!;
     public SceneObject pnContinue = null!;
 
+    /// <summary>Template of the coin picture that shows the double-coin reward's coins over the win menu.</summary>
+    public SceneObject? flyingcoin;
+
     public int bonus { get; private set; } = 1;
     public int guideind { get; private set; }
     public int l { get; private set; }

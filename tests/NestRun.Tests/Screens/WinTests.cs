@@ -127,10 +127,13 @@ public class WinTests
         Assert.False(game.World.Find(UIHandler.DoubleCoinButtonName)!.GetComponent<UiButton>()!.Interactable);
         Assert.False(game.Ui.isWillShowAds);
 
-        game.World.RunSeconds(1.05f);
+        game.World.RunSeconds(0.3f);
+        Assert.NotNull(game.World.Find(GameUi.FlyingCoinName + "(Clone)"));
+        game.World.RunSeconds(0.75f);
         Assert.True(retry.Interactable);
         game.World.RunSeconds(4f);
         Assert.Equal(before + earned, game.World.Store.GetInt(SavedKeys.Coin));
+        Assert.Null(game.World.Find(GameUi.FlyingCoinName + "(Clone)"));
         Assert.Equal(game.World.Store.GetInt(SavedKeys.Coin).ToString(System.Globalization.CultureInfo.InvariantCulture), game.Ui.startxt.Text);
     }
 

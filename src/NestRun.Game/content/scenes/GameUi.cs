@@ -22,6 +22,7 @@ internal static class GameUi
     public const string GuideName = "Guide";
     public const string GuideImageName = "GuideImage";
     public const string StartOverlayName = "StartOverlay";
+    public const string FlyingCoinName = "FlyingCoin";
     public const string BurstColorProperty = "_Color";
 
     private const float HudTop = 70f;
@@ -47,6 +48,7 @@ internal static class GameUi
         Transform overlay = BuildStartOverlay(world, h, root, ui);
         BuildGuide(world, h, overlay, ui);
         LevelEndMenus.Build(world, h, root, art);
+        BuildFlyingCoin(world, h, root, ui);
         UIHandlerHome home = HomeScreenUi.Build(world, root, overlay, art);
         // Last, so it draws over the menus' shade: the double-coin reward's coins fly to it.
         BuildCoinCounter(world, h, root, ui);
@@ -99,6 +101,15 @@ internal static class GameUi
         UiImage badge = Image(world, name, parent, ui.Circle, Center, new Vector2(96f, 96f), position);
         badge.Color = color;
         return Text(world, "Number", badge.Transform, "1", 48f, Center, new Vector2(96f, 96f), new Vector2(0f, -2f), outline: 4f);
+    }
+
+    /// <summary>The picture that shows a flying coin over the menus, held inactive.</summary>
+    private static void BuildFlyingCoin(World world, UIHandler h, Transform root, UiArt ui)
+    {
+        UiImage coin = Image(world, FlyingCoinName, root, ui.IconCoin, TopLeft, new Vector2(84f, 84f), Vector2.Zero);
+        coin.SceneObject.AddComponent<CoinOverMenu>();
+        coin.SceneObject.SetActive(false);
+        h.flyingcoin = coin.SceneObject;
     }
 
     /// <summary>The coin counter sits at the top right on every screen of the level; collected coins fly to it.</summary>
