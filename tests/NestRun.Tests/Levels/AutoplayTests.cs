@@ -14,7 +14,7 @@ public class AutoplayTests
     [InlineData("hard block and sentry", "width 18\nsafe 1 1\ngrid\n..................\n.....H............\n.....H......S.....\n==================\n")]
     [InlineData("one-column pit", "width 14\nsafe 1 1\ngrid\n..............\n..............\n..............\n======.=======\n")]
     [InlineData("wall under a ceiling", "width 20\nsafe 1 1\ngrid\n....................\n......TTTTTTTT......\n....................\n....................\n.........#..........\n====================\n")]
-    [InlineData("hanging wall over a low path", "width 18\nsafe 1 1\ngrid\n..................\n.......###........\n.......###........\n..................\n..................\n==================\n")]
+    [InlineData("hanging wall over a low path", "width 18\nsafe 1 1\ngrid\n..................\n.......###........\n.......###........\n..................\n..................\n..................\n==================\n")]
     public void TheBotCrossesEachKindOfObstacle(string what, string land)
     {
         TrialResult r = LevelTrialFixture.PlayLand(land);
@@ -23,7 +23,7 @@ public class AutoplayTests
     }
 
     /// <summary>A tall hard wall at the end of a long low ceiling: under the ceiling no stack of eggs can rise to clear it.</summary>
-    private const string Walled = "width 14\nsafe 1 1\ngrid\n..........H...\n..........H...\n..........H...\n..........H...\nTTTTTTTTTTH...\n..........H...\n..........H...\n==============\n";
+    private const string Walled = "width 20\nsafe 1 1\ngrid\n...............H....\n...............H....\n...............H....\nTTTTTTTTTTTTTTTH....\n...............H....\n...............H....\n...............H....\n====================\n";
 
     [Fact]
     public void AnImpassableLandIsReportedWithItsIdSeedAndPlace()

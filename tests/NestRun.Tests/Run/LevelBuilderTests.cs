@@ -1,4 +1,5 @@
 using NestRun.Engine;
+using NestRun.Game.Autoplay;
 using NestRun.Game.Content.Levels;
 using NestRun.Game.Foundation;
 using NestRun.Game.Run;
@@ -122,12 +123,8 @@ public class LevelBuilderTests
     public void AWholeLevelCanBePlayedFromTheStartToTheWin(int level)
     {
         using var game = new GameFixture(s => s.SetInt(SavedKeys.LevelNo, level));
-        LandCatalogue catalogue = LandCatalogue.Shared;
-        LevelHandler2 lh = Builder(game);
-        IReadOnlyList<LandSegment> row = level <= catalogue.Handmade.Count
-            ? catalogue.Handmade[level - 1]
-            : lh.BuiltLandIds.Select(id => catalogue.Lands[id]).ToList();
-        game.World.InputSource = new HoldBot(row, () => game.Bm.bb);
+        // Levels from 31 on hold owls, sentries and platforms: the autoplay bot reads the world ahead.
+        game.World.InputSource = new AutoPlayer();
         game.StartPlay();
         game.RunUntil(() => game.Bird.isdead || game.Bm.iswin, 200f);
 
