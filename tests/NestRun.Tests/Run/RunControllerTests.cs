@@ -116,6 +116,7 @@ public class RunControllerTests
         Assert.Equal(2, flying.Count);
         Assert.All(flying, s => Assert.False(s.GetComponent<BoxCollider>()!.Enabled));
         Assert.False(egg.GetComponent<BoxCollider>()!.Enabled);
+        Assert.False(egg.GetComponentInChildren<SpriteRenderer>(includeInactive: true)!.Enabled); // the broken egg's picture is gone
     }
 
     [Theory]
