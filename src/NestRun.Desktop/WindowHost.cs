@@ -94,7 +94,7 @@ public sealed class WindowHost
         using var audio = new RaylibAudio(world.Log);
         var input = new DesktopInput();
         world.Renderer = renderer;
-        world.InputSource = input;
+        world.InputSource = _settings.Input ?? input;
         world.Audio.Muted = _settings.Muted;
         world.StartScene(firstScene);
 

@@ -9,4 +9,7 @@ public sealed class WindowSettings
     public int Height { get; init; } = 960;
     public bool Fullscreen { get; init; }
     public bool Muted { get; init; }
+
+    /// <summary>Feeds the pointer instead of the mouse and keys (the autoplay bot); the window's keys still work.</summary>
+    public NestRun.Engine.IInputSource? Input { get; init; }
 }

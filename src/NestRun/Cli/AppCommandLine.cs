@@ -74,7 +74,7 @@ public sealed class AppCommandLine
 
     // ---- play ----
 
-    private sealed record PlayOptions(Option<string?> DataDir, Option<int?> Seed, Option<string?> Window, Option<bool> Fullscreen, Option<bool> Mute, Option<bool> Showcase);
+    private sealed record PlayOptions(Option<string?> DataDir, Option<int?> Seed, Option<string?> Window, Option<bool> Fullscreen, Option<bool> Mute, Option<bool> Showcase, Option<bool> Autoplay);
 
     private static PlayOptions AddPlayOptions(Command c)
     {
@@ -84,7 +84,8 @@ public sealed class AppCommandLine
             new Option<string?>("--window") { Description = "Window size WIDTHxHEIGHT (default 540x960).", HelpName = "WxH" },
             new Option<bool>("--fullscreen") { Description = "Start in borderless full screen (F11 toggles)." },
             new Option<bool>("--mute") { Description = "Start with sound off (M toggles)." },
-            new Option<bool>("--showcase") { Description = "Show every kind of drawing and UI instead of the game." });
+            new Option<bool>("--showcase") { Description = "Show every kind of drawing and UI instead of the game." },
+            new Option<bool>("--autoplay") { Description = "Let the autoplay bot play in the window." });
         o.Window.Validators.Add(r =>
         {
             string? v = r.GetValueOrDefault<string?>();
@@ -97,6 +98,7 @@ public sealed class AppCommandLine
         c.Options.Add(o.Fullscreen);
         c.Options.Add(o.Mute);
         c.Options.Add(o.Showcase);
+        c.Options.Add(o.Autoplay);
         return o;
     }
 
@@ -112,6 +114,7 @@ public sealed class AppCommandLine
             Fullscreen = p.GetValue(o.Fullscreen),
             Muted = p.GetValue(o.Mute),
             Showcase = p.GetValue(o.Showcase),
+            Autoplay = p.GetValue(o.Autoplay),
         };
         return _play(settings, _err);
     }

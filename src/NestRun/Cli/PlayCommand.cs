@@ -1,6 +1,7 @@
 using NestRun.Desktop;
 using NestRun.Engine;
 using NestRun.Game;
+using NestRun.Game.Autoplay;
 using NestRun.Game.Sdk.Services;
 using NestRun.Plugins;
 using NestRun.Showcase;
@@ -30,6 +31,7 @@ public static class PlayCommand
             Height = settings.Height,
             Fullscreen = settings.Fullscreen,
             Muted = settings.Muted,
+            Input = settings.Autoplay ? new AutoPlayer() : null,
         });
         // In the game the screenshot key goes through the SDK's capture, which names the file in the log.
         if (first == GameEntry.LoadingSceneName) host.ScreenshotRequested = _ => SDKManager.Instance?.SaveScreenshot();

@@ -13,4 +13,7 @@ public sealed class PlaySettings
     public bool Fullscreen { get; init; }
     public bool Muted { get; init; }
     public bool Showcase { get; init; }
+
+    /// <summary>The autoplay bot plays in the window.</summary>
+    public bool Autoplay { get; init; }
 }
