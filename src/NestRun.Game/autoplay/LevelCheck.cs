@@ -34,37 +34,37 @@ public static class LevelCheck
         new LevelBand("levels 51+", 51, 70),
     };
 
-    public static List<TrialSpec> Plan(int landCount, int handmadeCount, int seeds)
+    public static List<Trial> Plan(int landCount, int handmadeCount, int seeds)
     {
-        var plan = new List<TrialSpec>();
+        var plan = new List<Trial>();
         int segmentSeeds = Math.Clamp(seeds, 1, MaxSegmentSeeds);
         for (int id = 0; id < landCount; id++)
             for (int s = 1; s <= segmentSeeds; s++)
-                plan.Add(new TrialSpec(SegmentBand, "land " + id.ToString("00", CultureInfo.InvariantCulture), SegmentLevel, s, new[] { id }));
+                plan.Add(new Trial(SegmentBand, "land " + id.ToString("00", CultureInfo.InvariantCulture), SegmentLevel, s, new[] { id }));
         for (int n = 1; n <= handmadeCount; n++)
             for (int s = 1; s <= segmentSeeds; s++)
-                plan.Add(new TrialSpec(HandmadeBand, "level " + n.ToString(CultureInfo.InvariantCulture), n, s, null));
+                plan.Add(new Trial(HandmadeBand, "level " + n.ToString(CultureInfo.InvariantCulture), n, s, null));
         foreach (LevelBand band in Bands(handmadeCount))
         {
             for (int s = 1; s <= seeds; s++)
             {
                 int level = band.LevelFor(s);
                 // Each band draws with its own seeds, or every band would open with the same lands.
-                plan.Add(new TrialSpec(band.Name, "level " + level.ToString(CultureInfo.InvariantCulture), level, band.First * BandSeedSpacing + s, null));
+                plan.Add(new Trial(band.Name, "level " + level.ToString(CultureInfo.InvariantCulture), level, band.First * BandSeedSpacing + s, null));
             }
         }
         return plan;
     }
 
     /// <summary>The plan for the game's own catalogue.</summary>
-    public static List<TrialSpec> Plan(int seeds)
+    public static List<Trial> Plan(int seeds)
     {
         LandCatalogue catalogue = LandCatalogue.Shared;
         return Plan(catalogue.Lands.Count, catalogue.Handmade.Count, seeds);
     }
 
     /// <summary>The trials of shard <paramref name="shard"/> of <paramref name="shards"/>: every shards-th from its index.</summary>
-    public static IEnumerable<(int Index, TrialSpec Spec)> Shard(IReadOnlyList<TrialSpec> plan, int shard, int shards)
+    public static IEnumerable<(int Index, Trial Trial)> Shard(IReadOnlyList<Trial> plan, int shard, int shards)
     {
         for (int i = shard; i < plan.Count; i += shards) yield return (i, plan[i]);
     }
@@ -81,9 +81,9 @@ public static class LevelCheck
         };
         string where = r.LandId >= 0
             ? string.Format(ci, "in land {0:00} column {1}", r.LandId, r.Column)
-            : r.Spec.LandIds is null && r.Spec.Band == HandmadeBand ? string.Format(ci, "at column {0}", r.Column) : "outside the lands";
-        string built = r.Spec.LandIds is null && r.LandIds.Count > 0 ? " (lands " + string.Join(",", r.LandIds) + ")" : "";
+            : r.Trial.LandIds is null && r.Trial.Band == HandmadeBand ? string.Format(ci, "at column {0}", r.Column) : "outside the lands";
+        string built = r.Trial.LandIds is null && r.LandIds.Count > 0 ? " (lands " + string.Join(",", r.LandIds) + ")" : "";
         return string.Format(ci, "FAIL {0} {1} seed {2}: {3} at x {4:0.00} y {5:0.00} {6}{7}",
-            r.Spec.Band, r.Spec.Name, r.Spec.Seed, what, r.X, r.Y, where, built);
+            r.Trial.Band, r.Trial.Name, r.Trial.Seed, what, r.X, r.Y, where, built);
     }
 }

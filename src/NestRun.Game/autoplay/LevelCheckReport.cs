@@ -15,7 +15,7 @@ public static class LevelCheckReport
         var ci = CultureInfo.InvariantCulture;
         to.WriteLine("band            won    seconds to win (min-max)   eggs laid (min-max)   lands");
         var bands = new List<string>();
-        foreach (TrialResult r in results) if (!bands.Contains(r.Spec.Band)) bands.Add(r.Spec.Band);
+        foreach (TrialResult r in results) if (!bands.Contains(r.Trial.Band)) bands.Add(r.Trial.Band);
         foreach (string band in bands)
         {
             var won = new List<TrialResult>();
@@ -23,7 +23,7 @@ public static class LevelCheckReport
             double lands = 0;
             foreach (TrialResult r in results)
             {
-                if (r.Spec.Band != band) continue;
+                if (r.Trial.Band != band) continue;
                 total++;
                 lands += r.LandIds.Count;
                 if (r.Won) won.Add(r);

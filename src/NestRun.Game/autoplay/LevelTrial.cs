@@ -23,15 +23,15 @@ public static class LevelTrial
     public const float BaseSeconds = 30f;
 
     /// <summary>Plays the game's own scenes.</summary>
-    public static TrialResult Run(TrialSpec spec) => Run(spec, GameEntry.Install, GameEntry.LoadingSceneName);
+    public static TrialResult Run(Trial trial) => Run(trial, GameEntry.Install, GameEntry.LoadingSceneName);
 
     /// <summary>Plays the scenes that <paramref name="install"/> registers, opening <paramref name="firstScene"/>.</summary>
-    public static TrialResult Run(TrialSpec spec, Action<World> install, string firstScene)
+    public static TrialResult Run(Trial trial, Action<World> install, string firstScene)
     {
-        ArgumentNullException.ThrowIfNull(spec);
+        ArgumentNullException.ThrowIfNull(trial);
         ArgumentNullException.ThrowIfNull(install);
-        using var world = new World(new WorldOptions { Seed = spec.Seed });
-        Prepare(world.Store, spec);
+        using var world = new World(new WorldOptions { Seed = trial.Seed });
+        Prepare(world.Store, trial);
         install(world);
         var bot = new AutoPlayer();
         world.InputSource = bot;
@@ -55,24 +55,24 @@ public static class LevelTrial
                 }
                 else if (now > startBy)
                 {
-                    return Finish(world, spec, TrialOutcome.NeverStarted, 0f);
+                    return Finish(world, trial, TrialOutcome.NeverStarted, 0f);
                 }
                 continue;
             }
-            if (bm is null) return Finish(world, spec, TrialOutcome.Died, now - playFrom.Value);
-            if (bm.iswin) return Finish(world, spec, TrialOutcome.Won, now - playFrom.Value);
-            if (bm.bb is null || bm.bb.isdead) return Finish(world, spec, TrialOutcome.Died, now - playFrom.Value);
-            if (now > limit) return Finish(world, spec, TrialOutcome.TimedOut, now - playFrom.Value);
+            if (bm is null) return Finish(world, trial, TrialOutcome.Died, now - playFrom.Value);
+            if (bm.iswin) return Finish(world, trial, TrialOutcome.Won, now - playFrom.Value);
+            if (bm.bb is null || bm.bb.isdead) return Finish(world, trial, TrialOutcome.Died, now - playFrom.Value);
+            if (now > limit) return Finish(world, trial, TrialOutcome.TimedOut, now - playFrom.Value);
         }
     }
 
     /// <summary>The saved state of a player who has reached the level (and, for a replay, built its row).</summary>
-    private static void Prepare(PersistentStore store, TrialSpec spec)
+    private static void Prepare(PersistentStore store, Trial trial)
     {
-        store.SetInt(SavedKeys.LevelNo, spec.Level);
-        if (spec.LandIds is { } ids)
+        store.SetInt(SavedKeys.LevelNo, trial.Level);
+        if (trial.LandIds is { } ids)
         {
-            string code = spec.Level.ToString(CultureInfo.InvariantCulture) + ";" + string.Join(",", ids.Select(i => i.ToString(CultureInfo.InvariantCulture)));
+            string code = trial.Level.ToString(CultureInfo.InvariantCulture) + ";" + string.Join(",", ids.Select(i => i.ToString(CultureInfo.InvariantCulture)));
             store.SetString(SavedKeys.LevelCode, code);
         }
     }
@@ -80,7 +80,7 @@ public static class LevelTrial
     private static int LandCount(World world)
         => world.Find(RunObjects.LevelHandler)?.GetComponent<LevelHandler2>()?.BuiltLandIds.Count ?? 1;
 
-    private static TrialResult Finish(World world, TrialSpec spec, TrialOutcome outcome, float seconds)
+    private static TrialResult Finish(World world, Trial trial, TrialOutcome outcome, float seconds)
     {
         BirdManager2? bm = world.Find(RunObjects.BirdManager)?.GetComponent<BirdManager2>();
         LevelHandler2? lh = world.Find(RunObjects.LevelHandler)?.GetComponent<LevelHandler2>();
@@ -92,7 +92,7 @@ public static class LevelTrial
             y = bird.Transform.Position.Y;
         }
         (int land, int column) = Locate(lh, ids, x);
-        return new TrialResult(spec, outcome, seconds, bm?.EggsLaid ?? 0, ids, x, y, land, column);
+        return new TrialResult(trial, outcome, seconds, bm?.EggsLaid ?? 0, ids, x, y, land, column);
     }
 
     /// <summary>The land id under world x and the column of that land; -1 before the first land and after the last.</summary>

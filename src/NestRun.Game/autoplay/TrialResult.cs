@@ -6,7 +6,7 @@ namespace NestRun.Game.Autoplay;
 /// its position, the land id under it (-1 for the start land or the home) and the column of that land.
 /// </summary>
 public sealed record TrialResult(
-    TrialSpec Spec,
+    Trial Trial,
     TrialOutcome Outcome,
     float Seconds,
     int Eggs,

@@ -2,6 +2,7 @@ using System.CommandLine;
 using System.Diagnostics;
 using System.Globalization;
 using NestRun.Game.Autoplay;
+using NestRun.Game.Content.Levels;
 
 namespace NestRun.Cli;
 
@@ -46,7 +47,17 @@ public static class LevelsCommand
         check.Options.Add(shard);
         check.SetAction(p =>
         {
-            List<TrialSpec> plan = LevelCheck.Plan(p.GetValue(seeds));
+            List<Trial> plan;
+            try
+            {
+                plan = LevelCheck.Plan(p.GetValue(seeds));
+            }
+            catch (LandFormatException e)
+            {
+                // A land file a designer just broke: name it, its line and column, and stop.
+                stderr.WriteLine($"nestrun: {e.Message}");
+                return AppCommandLine.Failed;
+            }
             if (p.GetValue(land) is int only)
             {
                 plan = plan.FindAll(t => t.Band == LevelCheck.SegmentBand && t.LandIds is [var id] && id == only);
@@ -58,7 +69,7 @@ public static class LevelsCommand
             }
             if (p.GetValue(shard) is { } s && TryShard(s, out int index, out int count))
             {
-                foreach ((int i, TrialSpec spec) in LevelCheck.Shard(plan, index, count)) stdout.WriteLine(Encode(i, LevelTrial.Run(spec)));
+                foreach ((int i, Trial trial) in LevelCheck.Shard(plan, index, count)) stdout.WriteLine(Encode(i, LevelTrial.Run(trial)));
                 return AppCommandLine.Ok;
             }
             var clock = Stopwatch.StartNew();
@@ -70,7 +81,7 @@ public static class LevelsCommand
         return levels;
     }
 
-    private static IReadOnlyList<TrialResult> RunAll(List<TrialSpec> plan, int workers, int seeds, int? land)
+    private static IReadOnlyList<TrialResult> RunAll(List<Trial> plan, int workers, int seeds, int? land)
     {
         if (workers <= 1) return plan.ConvertAll(LevelTrial.Run);
         var results = new TrialResult?[plan.Count];
@@ -128,7 +139,7 @@ public static class LevelsCommand
             r.X.ToString("R", ci), r.Y.ToString("R", ci), r.LandId.ToString(ci), r.Column.ToString(ci), string.Join(",", r.LandIds));
     }
 
-    internal static bool TryDecode(string line, IReadOnlyList<TrialSpec> plan, out int index, out TrialResult? result)
+    internal static bool TryDecode(string line, IReadOnlyList<Trial> plan, out int index, out TrialResult? result)
     {
         result = null;
         index = -1;

@@ -30,8 +30,8 @@ public class AutoplayTests
     {
         LandCatalogue catalogue = LevelTrialFixture.Catalogue(LevelTrialFixture.Plain, Walled);
         var results = new List<TrialResult>();
-        foreach (TrialSpec spec in LevelCheck.Plan(catalogue.Lands.Count, 0, 1).FindAll(t => t.Band == LevelCheck.SegmentBand))
-            results.Add(LevelTrialFixture.Play(catalogue, spec));
+        foreach (Trial trial in LevelCheck.Plan(catalogue.Lands.Count, 0, 1).FindAll(t => t.Band == LevelCheck.SegmentBand))
+            results.Add(LevelTrialFixture.Play(catalogue, trial));
 
         Assert.True(results[0].Won);
         TrialResult lost = results[1];
@@ -50,8 +50,8 @@ public class AutoplayTests
     {
         LandCatalogue catalogue = LevelTrialFixture.Catalogue(LevelTrialFixture.Plain, LevelTrialFixture.Plain, LevelTrialFixture.Plain,
             LevelTrialFixture.Plain, LevelTrialFixture.Plain, LevelTrialFixture.Plain, Walled);
-        TrialSpec spec = LevelCheck.Plan(catalogue.Lands.Count, 0, 1).Find(t => t.Band == "levels 31-40")!;
-        TrialResult r = LevelTrialFixture.Play(catalogue, spec);
+        Trial trial = LevelCheck.Plan(catalogue.Lands.Count, 0, 1).Find(t => t.Band == "levels 31-40")!;
+        TrialResult r = LevelTrialFixture.Play(catalogue, trial);
 
         Assert.Equal(TrialOutcome.Died, r.Outcome);
         Assert.Equal(6, r.LandId);
@@ -62,12 +62,12 @@ public class AutoplayTests
     [Fact]
     public void ThePlanCoversEveryLandHandmadeLevelAndBandAndSharesOutEveryTrialOnce()
     {
-        List<TrialSpec> plan = LevelCheck.Plan(69, 3, 20);
+        List<Trial> plan = LevelCheck.Plan(69, 3, 20);
         Assert.Equal(69 * LevelCheck.MaxSegmentSeeds, plan.Count(t => t.Band == LevelCheck.SegmentBand));
         Assert.Equal(3 * LevelCheck.MaxSegmentSeeds, plan.Count(t => t.Band == LevelCheck.HandmadeBand));
         foreach (LevelBand band in LevelCheck.Bands(3))
         {
-            List<TrialSpec> inBand = plan.FindAll(t => t.Band == band.Name);
+            List<Trial> inBand = plan.FindAll(t => t.Band == band.Name);
             Assert.Equal(20, inBand.Count);
             Assert.All(inBand, t => Assert.InRange(t.Level, band.First, band.Last));
             Assert.Equal(20, inBand.Select(t => t.Seed).Distinct().Count());

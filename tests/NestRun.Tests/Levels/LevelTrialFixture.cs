@@ -21,12 +21,12 @@ internal static class LevelTrialFixture
         return new LandCatalogue(parsed, LandFile.Parse(StartLand, "startland.txt")[0], Array.Empty<IReadOnlyList<LandSegment>>());
     }
 
-    public static TrialResult Play(LandCatalogue catalogue, TrialSpec spec)
+    public static TrialResult Play(LandCatalogue catalogue, Trial trial)
     {
         UIHandler.isGui = true;
         try
         {
-            return LevelTrial.Run(spec, w =>
+            return LevelTrial.Run(trial, w =>
             {
                 w.AddScene(GameEntry.LoadingSceneName, LoadingScene.Build);
                 w.AddScene(GameEntry.GameSceneName, x => GameScene.Build(x, catalogue));
@@ -41,5 +41,5 @@ internal static class LevelTrialFixture
 
     /// <summary>Plays the one land <paramref name="text"/> behind the start land, as `levels check` plays each land.</summary>
     public static TrialResult PlayLand(string text, int seed = 1)
-        => Play(Catalogue(text), new TrialSpec(LevelCheck.SegmentBand, "land 00", LevelCheck.SegmentLevel, seed, new[] { 0 }));
+        => Play(Catalogue(text), new Trial(LevelCheck.SegmentBand, "land 00", LevelCheck.SegmentLevel, seed, new[] { 0 }));
 }

@@ -5,4 +5,4 @@ namespace NestRun.Game.Autoplay;
 /// and either the land ids to build in order (a replayed level code) or none, so the level builder
 /// draws a fresh level (or builds the hand-made one) as a player would meet it.
 /// </summary>
-public sealed record TrialSpec(string Band, string Name, int Level, int Seed, IReadOnlyList<int>? LandIds);
+public sealed record Trial(string Band, string Name, int Level, int Seed, IReadOnlyList<int>? LandIds);
