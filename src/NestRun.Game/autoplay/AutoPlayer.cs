@@ -131,8 +131,8 @@ public sealed class AutoPlayer : IInputSource
         float head = centre.Y + half.Y;
         float front = centre.X + half.X;
         TrackSpeed(world, centre.X);
-        // The fever meter over the bird shows while fever lasts.
         CountTakenZones(world, centre, half);
+        // The fever meter over the bird shows while fever lasts.
         bool fever = world.Find(RunObjects.PowerSlider) is { ActiveInHierarchy: true };
         if (fever && !_fever) _streak = 0;
         _fever = fever;
