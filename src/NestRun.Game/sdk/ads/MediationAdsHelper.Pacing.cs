@@ -1,6 +1,7 @@
 using System.Globalization;
 using NestRun.Engine;
 using NestRun.Game.Foundation;
+using static vantoq.sdk.PacingLines;
 
 namespace vantoq.sdk;
 
@@ -20,43 +21,12 @@ public sealed partial class MediationAdsHelper
     public const string KeyCountTimeOnline = "mem_count_time_online";
     public const string KeyCountLost4Full = "count_lost4full";
 
-    // Loading starts this long before the interstitial gap has run out.
-    private const int FullLoadLeadMs = 30000;
-    // A wait is reported about a second short, so a remaining wait under 1990 ms lets the show go ahead.
-    private const int GiftWaitSlackMs = 990;
     private const int MsPerSecond = 1000;
     // Lets the first counted run of a new manager pass the runs test.
     private const int Count4OverShowFullStart = 100;
 
-    private const string LogLoadTurn1 = "mysdk: meida loadFull4ThisTurn 1";
-    private const string LogLoadTurn2 = "mysdk: meida loadFull4ThisTurn 2";
-    private const string LogLoadTurnLoad = "mysdk: meida loadFull4ThisTurn load";
-    private const string LogLoadTurnLevel = "mysdk: media loadFull4ThisTurn lvstart: curr=";
-    private const string LogLoadTurnOver = "mysdk: media loadFull4ThisTurn over num show count=";
-    private const string LogLoadTurnGap = "mysdk: media loadFull4ThisTurn + d:";
-    private const string LogRequest1 = "mysdk: meida admode RequestInterstitial 1";
-    private const string LogRequest2 = "mysdk: meida admode RequestInterstitial 2";
     private const string LogRequest3 = "mysdk: meida admode RequestInterstitial 3";
-    private const string LogIsFull4Show = "mysdk: media admode isFull4Show 1";
-    private const string LogShowFull1 = "mysdk: media showFull 1";
-    private const string LogShowFullCount = "mysdk: media showFull 1 count4ShowFull = ";
-    private const string LogShowFull3 = "mysdk: media showFull 3";
-    private const string LogShowFull4 = "mysdk: media showFull 4";
-    private const string LogCheckFullLevel = "mysdk: media checkShowFull lvstart: curr=";
-    private const string LogCheckFullOver = "mysdk: media checkShowFull over num show count=";
-    private const string LogCheckFullGap = "mysdk: media checkShowFull + d:";
-    private const string LogCheckGift1 = "mysdk: media checkShowGift 1";
     private const string LogCheckGiftNone = "mysdk: media checkShowGift countShowGift < 0";
-    private const string LogCheckGiftGap = "mysdk: media checkShowGift + d:";
-    private const string LogShowGift1 = "mysdk: media showGift1";
-    private const string LogShowGift11 = "mysdk: media showGift11";
-    private const string LogShowGift3 = "mysdk: media showGift3";
-    private const string LogIsGift4Show = "mysdk: media isGift4Show 1";
-    private const string LogLoadGift = "mysdk: media admode RequestRewardBasedVideo 1";
-    private const string LogResetGift = "mysdk: reset TotalShowGift";
-    private const string LogShowBanner1 = "mysdk: media admode showBanner 1";
-    private const string LogShowBanner2 = "mysdk: media admode showBanner 2";
-    private const string LogHideBanner = "mysdk: media admode hideBanner 1";
     private const string LogLevelLs = ", lvs=";
     private const string LogButSoLoss = ", but so loss";
     private const string LogTo = ", to=";
