@@ -156,26 +156,13 @@ public sealed class World : IDisposable
     }
 
     /// <summary>Deep-copies a template's tree (behaviours, fields, references into the tree remapped). The copy's root is active.</summary>
-    public SceneObject Instantiate(SceneObject template, Transform? parent = null)
-    {
-        var map = new CloneMap();
-        var created = new List<(Component Source, Component Copy)>();
-        Lifecycle.BeginDefer();
-        try
-        {
-            SceneObject copy = CloneTree(template, parent, map, created, isRoot: true);
-            foreach ((Component src, Component dst) in created) dst.CopyFrom(src, map);
-            foreach ((_, Component dst) in created) ComponentAdded(dst);
-            copy.SetActive(true);
-            return copy;
-        }
-        finally
-        {
-            Lifecycle.EndDefer();
-        }
-    }
+    public SceneObject Instantiate(SceneObject template, Transform? parent = null) => InstantiateCore(template, parent, null, 0f);
 
+    /// <summary>Copies a template as <see cref="Instantiate(SceneObject, Transform?)"/> does, placed at a world position and rotation.</summary>
     public SceneObject Instantiate(SceneObject template, Vector3 position, float rotation = 0f, Transform? parent = null)
+        => InstantiateCore(template, parent, position, rotation);
+
+    private SceneObject InstantiateCore(SceneObject template, Transform? parent, Vector3? position, float rotation)
     {
         var map = new CloneMap();
         var created = new List<(Component Source, Component Copy)>();
@@ -183,8 +170,11 @@ public sealed class World : IDisposable
         try
         {
             SceneObject copy = CloneTree(template, parent, map, created, isRoot: true);
-            copy.Transform.Position = position;
-            copy.Transform.Rotation = rotation;
+            if (position is { } at)
+            {
+                copy.Transform.Position = at;
+                copy.Transform.Rotation = rotation;
+            }
             foreach ((Component src, Component dst) in created) dst.CopyFrom(src, map);
             foreach ((_, Component dst) in created) ComponentAdded(dst);
             copy.SetActive(true);

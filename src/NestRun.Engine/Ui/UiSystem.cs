@@ -52,6 +52,21 @@ public sealed class UiSystem
         return null;
     }
 
+    /// <summary>
+    /// The first of <paramref name="viewportFractions"/> (fractions of the viewport's width and height)
+    /// that no UI element covers, so a press there reaches the game; the first one when all are covered.
+    /// </summary>
+    public Vector2 UncoveredPoint(ReadOnlySpan<Vector2> viewportFractions)
+    {
+        var size = new Vector2(_world.Screen.Width, _world.Screen.Height);
+        foreach (Vector2 f in viewportFractions)
+        {
+            Vector2 p = f * size;
+            if (HitTest(p) is null) return p;
+        }
+        return viewportFractions[0] * size;
+    }
+
     /// <summary>The button that a press at this point would press, or null.</summary>
     public UiButton? ButtonAt(Vector2 screenPixel)
     {

@@ -98,7 +98,7 @@ public sealed class AutoPlayer : IInputSource
 
     public void Poll(World world, PointerInput pointer)
     {
-        Vector2 at = PlayAreaPoint(world);
+        Vector2 at = world.Ui.UncoveredPoint(PlayAreaCandidates);
         if (TryPressStart(world, pointer)) return;
         Holding = Decide(world);
         pointer.Set(Holding, at);
@@ -340,17 +340,5 @@ public sealed class AutoPlayer : IInputSource
     {
         Camera? cam = world.MainCamera;
         return cam is null ? birdX + 9f : cam.ScreenToWorld(new Vector2(world.Screen.Width, 0f)).X;
-    }
-
-    /// <summary>A point of the viewport that no UI element covers, so a press there reaches the game.</summary>
-    private static Vector2 PlayAreaPoint(World world)
-    {
-        var size = new Vector2(world.Screen.Width, world.Screen.Height);
-        foreach (Vector2 c in PlayAreaCandidates)
-        {
-            Vector2 p = c * size;
-            if (world.Ui.HitTest(p) is null) return p;
-        }
-        return PlayAreaCandidates[0] * size;
     }
 }

@@ -65,7 +65,7 @@ public sealed class ScriptedInput : IInputSource
             if (item.Kind == InputItemKind.Tap)
             {
                 _next++;
-                Tap(pointer, PlayAreaPoint(world));
+                Tap(pointer, world.Ui.UncoveredPoint(PlayAreaCandidates));
                 return;
             }
             if (TryCentreOf(world, item.Target, requireInteractable: false, out Vector2 centre))
@@ -90,7 +90,7 @@ public sealed class ScriptedInput : IInputSource
             // A hold shorter than a frame is still seen for one frame.
             if (now < item.End || !_holdSeen[i])
             {
-                if (!held && !_holdSeen[i]) _position = PlayAreaPoint(world);
+                if (!held && !_holdSeen[i]) _position = world.Ui.UncoveredPoint(PlayAreaCandidates);
                 _holdSeen[i] = true;
                 held = true;
             }
@@ -116,17 +116,5 @@ public sealed class ScriptedInput : IInputSource
         if (r.Width <= 0f || r.Height <= 0f) return false;
         centre = new Vector2(r.X + r.Width / 2f, r.Y + r.Height / 2f);
         return true;
-    }
-
-    /// <summary>A point of the viewport that no UI element covers, so a press there reaches the game.</summary>
-    private static Vector2 PlayAreaPoint(World world)
-    {
-        var size = new Vector2(world.Screen.Width, world.Screen.Height);
-        foreach (Vector2 c in PlayAreaCandidates)
-        {
-            Vector2 p = c * size;
-            if (world.Ui.HitTest(p) is null) return p;
-        }
-        return PlayAreaCandidates[0] * size;
     }
 }
