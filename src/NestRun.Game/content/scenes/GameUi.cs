@@ -78,11 +78,11 @@ internal static class GameUi
     /// <summary>The level bar with its two level badges and the running score under it, shown while playing.</summary>
     private static void BuildPlayHud(World world, UIHandler h, Transform root, UiArt ui)
     {
-        SceneObject bar = Node(world, ProgressBarName, root, Top, new Vector2(600f, 54f), new Vector2(0f, HudTop + 130f));
+        SceneObject bar = Node(world, ProgressBarName, root, Top.At(0f, HudTop + 130f).Sized(600f, 54f));
         UiImage back = bar.AddComponent<UiImage>();
         back.Sprite = ui.BarBack;
         back.RaycastTarget = false;
-        UiImage fill = Image(world, "Fill", bar.Transform, ui.BarFill, Center, new Vector2(600f, 54f), Vector2.Zero);
+        UiImage fill = Image(world, "Fill", bar.Transform, ui.BarFill, Center.Sized(600f, 54f));
         fill.PreserveAspect = false;
         fill.FillMethod = FillMethod.Horizontal;
         fill.FillAmount = 0f;
@@ -93,20 +93,20 @@ internal static class GameUi
         h.lefttxt = LevelBadge(world, "LevelNow", bar.Transform, ui, new Vector2(-340f, 0f), UiKit.Gold);
         h.righttxt = LevelBadge(world, "LevelNext", bar.Transform, ui, new Vector2(340f, 0f), Color.FromBytes(150, 160, 210));
 
-        h.scoretxt = Text(world, "Score", bar.Transform, "0", 150f, Center, new Vector2(700f, 170f), new Vector2(0f, 150f), outline: 9f);
+        h.scoretxt = Text(world, "Score", bar.Transform, "0", 150f, Center.At(0f, 150f).Sized(700f, 170f), outline: 9f);
     }
 
     private static UiText LevelBadge(World world, string name, Transform parent, UiArt ui, Vector2 position, Color color)
     {
-        UiImage badge = Image(world, name, parent, ui.Circle, Center, new Vector2(96f, 96f), position);
+        UiImage badge = Image(world, name, parent, ui.Circle, Center.At(position).Square(96f));
         badge.Color = color;
-        return Text(world, "Number", badge.Transform, "1", 48f, Center, new Vector2(96f, 96f), new Vector2(0f, -2f), outline: 4f);
+        return Text(world, "Number", badge.Transform, "1", 48f, Center.At(0f, -2f).Square(96f), outline: 4f);
     }
 
     /// <summary>The picture that shows a flying coin over the menus, held inactive.</summary>
     private static void BuildFlyingCoin(World world, UIHandler h, Transform root, UiArt ui)
     {
-        UiImage coin = Image(world, FlyingCoinName, root, ui.IconCoin, TopLeft, new Vector2(84f, 84f), Vector2.Zero);
+        UiImage coin = Image(world, FlyingCoinName, root, ui.IconCoin, TopLeft.Square(84f));
         coin.SceneObject.AddComponent<CoinOverMenu>();
         coin.SceneObject.SetActive(false);
         h.flyingcoin = coin.SceneObject;
@@ -115,9 +115,9 @@ internal static class GameUi
     /// <summary>The coin counter sits at the top right on every screen of the level; collected coins fly to it.</summary>
     private static void BuildCoinCounter(World world, UIHandler h, Transform root, UiArt ui)
     {
-        UiImage pill = Panel(world, CoinCounterName, root, UiKit.Dim, 46f, TopRight, new Vector2(280f, 92f), new Vector2(-190f, HudTop));
-        Image(world, CoinIconName, pill.Transform, ui.IconCoin, Center, new Vector2(104f, 104f), new Vector2(-118f, 0f));
-        h.startxt = Text(world, "Coins", pill.Transform, "0", 56f, Center, new Vector2(190f, 92f), new Vector2(30f, -2f), outline: 4f);
+        UiImage pill = Panel(world, CoinCounterName, root, UiKit.Dim, 46f, TopRight.At(-190f, HudTop).Sized(280f, 92f));
+        Image(world, CoinIconName, pill.Transform, ui.IconCoin, Center.At(-118f, 0f).Square(104f));
+        h.startxt = Text(world, "Coins", pill.Transform, "0", 56f, Center.At(30f, -2f).Sized(190f, 92f), outline: 4f);
         h.startxt.Align = TextAlign.Center;
         SceneObject target = world.CreateObject(RunScene.CoinTargetName);
         target.AddComponent<CoinCounterTarget>().counter = pill.Transform.Find(CoinIconName)!.SceneObject.GetComponent<UiRect>();
@@ -134,46 +134,46 @@ internal static class GameUi
         Transform t = overlay.Transform;
 
         // The logo pops in, then floats gently on its holder.
-        SceneObject logoHolder = Node(world, "LogoHolder", t, Top, new Vector2(860f, 430f), new Vector2(0f, 360f));
+        SceneObject logoHolder = Node(world, "LogoHolder", t, Top.At(0f, 360f).Sized(860f, 430f));
         logoHolder.AddComponent<Animator>().DefaultClip = new AnimationClip("LogoFloat", loop: true, new[]
         {
             Track("", AnimatedProperty.PositionY, (0f, 360f), (1.2f, 346f), (2.4f, 360f)),
         });
-        UiImage logo = Image(world, "Logo", logoHolder.Transform, ui.Logo, Center, new Vector2(860f, 430f), Vector2.Zero);
+        UiImage logo = Image(world, "Logo", logoHolder.Transform, ui.Logo, Center.Sized(860f, 430f));
         logo.SceneObject.AddComponent<Animator>().DefaultClip = new AnimationClip("LogoIn", loop: false, new[] { Pop("") });
 
-        UiImage level = Panel(world, "LevelPill", t, UiKit.Dim, 50f, Top, new Vector2(420f, 100f), new Vector2(0f, 660f));
-        h.mainleveltxt = Text(world, "Level", level.Transform, "Level 1", 60f, Center, new Vector2(420f, 100f), new Vector2(0f, -2f), UiKit.Gold, 4f);
+        UiImage level = Panel(world, "LevelPill", t, UiKit.Dim, 50f, Top.At(0f, 660f).Sized(420f, 100f));
+        h.mainleveltxt = Text(world, "Level", level.Transform, "Level 1", 60f, Center.At(0f, -2f).Sized(420f, 100f), UiKit.Gold, 4f);
 
         h.mainscoretxt = ScoreCard(world, "ScoreCard", t, new Vector2(-210f, 850f), Color.White);
         h.mainbesttxt = ScoreCard(world, "BestCard", t, new Vector2(210f, 850f), UiKit.Gold);
 
-        UiButton play = Button(world, StartButtonName, t, ui.ButtonGreen, Bottom, new Vector2(460f, 180f), new Vector2(0f, -480f), h.StartGame);
-        Image(world, "Icon", play.Transform, ui.IconPlay, Center, new Vector2(100f, 100f), new Vector2(-124f, -8f));
-        Text(world, "Label", play.Transform, "PLAY", 76f, Center, new Vector2(260f, 180f), new Vector2(44f, -10f));
+        UiButton play = Button(world, StartButtonName, t, ui.ButtonGreen, Bottom.At(0f, -480f).Sized(460f, 180f), h.StartGame);
+        Image(world, "Icon", play.Transform, ui.IconPlay, Center.At(-124f, -8f).Square(100f));
+        Text(world, "Label", play.Transform, "PLAY", 76f, Center.At(44f, -10f).Sized(260f, 180f));
         play.SceneObject.AddComponent<Animator>().DefaultClip = Pulse("PlayPulse");
 
-        UiImage hand = Image(world, "Hand", t, ui.IconHand, Bottom, new Vector2(150f, 150f), new Vector2(200f, -370f));
+        UiImage hand = Image(world, "Hand", t, ui.IconHand, Bottom.At(200f, -370f).Square(150f));
         hand.SceneObject.AddComponent<Animator>().DefaultClip = new AnimationClip("HandTap", loop: true, new[]
         {
             Track("", AnimatedProperty.PositionY, (0f, -370f), (0.35f, -390f), (0.5f, -350f), (1f, -370f)),
             Track("", AnimatedProperty.Scale, (0f, 1f), (0.35f, 0.9f), (0.5f, 1f)),
         });
-        Text(world, "Hint", t, "Hold to lay eggs and climb!", 52f, Bottom, new Vector2(980f, 80f), new Vector2(0f, -240f), UiKit.Cream, 5f);
+        Text(world, "Hint", t, "Hold to lay eggs and climb!", 52f, Bottom.At(0f, -240f).Sized(980f, 80f), UiKit.Cream, 5f);
         return t;
     }
 
     private static UiText ScoreCard(World world, string name, Transform parent, Vector2 position, Color color)
     {
-        UiImage card = Panel(world, name, parent, UiKit.Dim, 36f, Top, new Vector2(360f, 190f), position);
-        UiText text = Text(world, "Value", card.Transform, "", 58f, Center, new Vector2(360f, 190f), new Vector2(0f, -4f), color, 4f);
+        UiImage card = Panel(world, name, parent, UiKit.Dim, 36f, Top.At(position).Sized(360f, 190f));
+        UiText text = Text(world, "Value", card.Transform, "", 58f, Center.At(0f, -4f).Sized(360f, 190f), color, 4f);
         return text;
     }
 
     /// <summary>The three guide pages on a card over the overlay's middle; each tap on it turns one, the third closes it.</summary>
     private static void BuildGuide(World world, UIHandler h, Transform overlay, UiArt ui)
     {
-        UiImage card = Panel(world, GuideName, overlay, UiKit.Cream, 48f, Top, new Vector2(820f, 720f), new Vector2(0f, 920f));
+        UiImage card = Panel(world, GuideName, overlay, UiKit.Cream, 48f, Top.At(0f, 920f).Sized(820f, 720f));
         card.RaycastTarget = true;
         card.SceneObject.AddComponent<UiButton>().AddListener(h.ShowInstruction);
         card.SceneObject.AddComponent<Animator>().DefaultClip = new AnimationClip("GuideIn", loop: false, new[] { Pop("", 0.2f) });
@@ -183,11 +183,11 @@ internal static class GameUi
         h.guide = card.SceneObject;
         h.guideimgs = new[] { ui.GuidePage1, ui.GuidePage2, ui.GuidePage3 };
         Sprite first = h.guideimgs[0];
-        UiImage page = Image(world, GuideImageName, card.Transform, first, Center, new Vector2(first.Rect.Width, first.Rect.Height), new Vector2(0f, 20f));
+        UiImage page = Image(world, GuideImageName, card.Transform, first, Center.At(0f, 20f).Sized(first.Rect.Width, first.Rect.Height));
         h.guideimg = page.SceneObject;
         h.instruction = page.SceneObject;
-        Text(world, "HowTo", card.Transform, "HOW TO PLAY", 64f, Top, new Vector2(760f, 90f), new Vector2(0f, 56f), UiKit.Gold, 6f);
-        UiText next = Text(world, "TapHint", card.Transform, "Tap for more", 44f, Bottom, new Vector2(760f, 70f), new Vector2(0f, -50f), UiKit.Muted, 0f);
+        Text(world, "HowTo", card.Transform, "HOW TO PLAY", 64f, Top.At(0f, 56f).Sized(760f, 90f), UiKit.Gold, 6f);
+        UiText next = Text(world, "TapHint", card.Transform, "Tap for more", 44f, Bottom.At(0f, -50f).Sized(760f, 70f), UiKit.Muted, 0f);
         next.SceneObject.AddComponent<Animator>().DefaultClip = new AnimationClip("HintBlink", loop: true, new[]
         {
             Track("", AnimatedProperty.Alpha, (0f, 1f), (0.6f, 0.35f), (1.2f, 1f)),

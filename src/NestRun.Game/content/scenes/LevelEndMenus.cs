@@ -36,18 +36,18 @@ internal static class LevelEndMenus
         SceneObject menu = Shade(world, LossMenuName, root, Dim);
         menu.SetActive(false);
         h.reloadmenu = menu;
-        UiImage panel = Image(world, LossPanelName, menu.Transform, ui.Panel, Center, PanelSize, new Vector2(0f, 40f));
+        UiImage panel = Image(world, LossPanelName, menu.Transform, ui.Panel, Center.At(0f, 40f).Sized(PanelSize));
         Transform p = panel.Transform;
 
         Banner(world, p, "OH NO!", Color.FromBytes(255, 112, 96));
-        Text(world, "LevelLabel", p, "LEVEL", 44f, Top, new Vector2(400f, 60f), new Vector2(0f, 200f), Muted, 0f);
-        h.reloadleveltxt = Text(world, "Level", p, "1", 96f, Top, new Vector2(400f, 110f), new Vector2(0f, 270f), Color.FromBytes(255, 150, 60), 6f);
+        Text(world, "LevelLabel", p, "LEVEL", 44f, Top.At(0f, 200f).Sized(400f, 60f), Muted, 0f);
+        h.reloadleveltxt = Text(world, "Level", p, "1", 96f, Top.At(0f, 270f).Sized(400f, 110f), Color.FromBytes(255, 150, 60), 6f);
 
         h.reloadscoretxt = StatBox(world, "ScoreBox", p, "SCORE", new Vector2(-200f, 460f), Color.White);
         h.reloadbesttxt = StatBox(world, "BestBox", p, "BEST", new Vector2(200f, 460f), Gold);
 
-        UiImage best = Image(world, BestBadgeName, p, ui.IconStar, Top, new Vector2(120f, 120f), new Vector2(385f, 350f));
-        Text(world, "Label", best.Transform, "NEW!", 40f, Center, new Vector2(200f, 60f), new Vector2(0f, 78f), Gold, 4f);
+        UiImage best = Image(world, BestBadgeName, p, ui.IconStar, Top.At(385f, 350f).Square(120f));
+        Text(world, "Label", best.Transform, "NEW!", 40f, Center.At(0f, 78f).Sized(200f, 60f), Gold, 4f);
         best.SceneObject.AddComponent<Animator>().DefaultClip = new AnimationClip("BestSpin", loop: true, new[]
         {
             Track("", AnimatedProperty.Rotation, (0f, -12f), (0.5f, 12f), (1f, -12f)),
@@ -56,13 +56,13 @@ internal static class LevelEndMenus
         best.SceneObject.SetActive(false);
         h.bestscoreparticle = best.SceneObject;
 
-        SceneObject revivalGroup = Node(world, RevivalGroupName, p, Top, new Vector2(800f, 260f), new Vector2(0f, 720f));
-        UiButton revive = LabelButton(world, RevivalButtonName, revivalGroup.Transform, ui.ButtonGreen, "REVIVE", ui.IconVideo, Center, BigButton, new Vector2(0f, -20f), h.onclickAdsRevival);
+        SceneObject revivalGroup = Node(world, RevivalGroupName, p, Top.At(0f, 720f).Sized(800f, 260f));
+        UiButton revive = LabelButton(world, RevivalButtonName, revivalGroup.Transform, ui.ButtonGreen, "REVIVE", ui.IconVideo, Center.At(0f, -20f).Sized(BigButton), h.onclickAdsRevival);
         h.btRevival = revive;
-        Text(world, "Hint", revivalGroup.Transform, "Watch a video to fly on", 40f, Center, new Vector2(760f, 60f), new Vector2(0f, 100f), Muted, 0f);
+        Text(world, "Hint", revivalGroup.Transform, "Watch a video to fly on", 40f, Center.At(0f, 100f).Sized(760f, 60f), Muted, 0f);
 
-        LabelButton(world, LossRetryName, p, ui.ButtonOrange, "TRY AGAIN", ui.IconRetry, Top, BigButton, new Vector2(0f, 960f), h.ReloadGame);
-        Text(world, LossTipName, p, "Tip: hold just before a wall and let go on top of it", 40f, Top, new Vector2(760f, 110f), new Vector2(0f, 970f), Muted, 0f).Wrap = true;
+        LabelButton(world, LossRetryName, p, ui.ButtonOrange, "TRY AGAIN", ui.IconRetry, Top.At(0f, 960f).Sized(BigButton), h.ReloadGame);
+        Text(world, LossTipName, p, "Tip: hold just before a wall and let go on top of it", 40f, Top.At(0f, 970f).Sized(760f, 110f), Muted, 0f).Wrap = true;
 
         // With the offer the panel pops in and the revival button bounces after it; without it the
         // revival group stays hidden, the retry button takes its place and a tip fills the foot.
@@ -92,7 +92,7 @@ internal static class LevelEndMenus
         SceneObject menu = Shade(world, WinMenuName, root, Dim);
         menu.SetActive(false);
         h.winmenu = menu;
-        UiImage panel = Image(world, LossPanelName, menu.Transform, ui.Panel, Center, PanelSize, new Vector2(0f, 40f));
+        UiImage panel = Image(world, LossPanelName, menu.Transform, ui.Panel, Center.At(0f, 40f).Sized(PanelSize));
         Transform p = panel.Transform;
 
         Banner(world, p, "YOU DID IT!", Color.FromBytes(90, 200, 110));
@@ -100,25 +100,25 @@ internal static class LevelEndMenus
         {
             float x = (i - 1) * 190f;
             float y = i == 1 ? 230f : 260f;
-            UiImage star = Image(world, "Star" + i, p, ui.IconStar, Top, new Vector2(i == 1 ? 190f : 150f, i == 1 ? 190f : 150f), new Vector2(x, y));
+            UiImage star = Image(world, "Star" + i, p, ui.IconStar, Top.At(x, y).Square(i == 1 ? 190f : 150f));
             star.SceneObject.AddComponent<Animator>().DefaultClip = new AnimationClip("StarIn" + i, loop: false, new[] { Pop("", 0.3f + 0.15f * i) });
         }
-        Text(world, UIHandler.LevelCompleteName, p, "LEVEL 1", 92f, Top, new Vector2(800f, 110f), new Vector2(0f, 420f), Color.FromBytes(255, 150, 60), 6f);
-        Text(world, "Completed", p, "COMPLETED", 48f, Top, new Vector2(800f, 70f), new Vector2(0f, 500f), Muted, 0f);
-        h.winscoretxt = Text(world, "WinScore", p, "Score 0", 64f, Top, new Vector2(800f, 90f), new Vector2(0f, 590f), Color.White, 5f);
+        Text(world, UIHandler.LevelCompleteName, p, "LEVEL 1", 92f, Top.At(0f, 420f).Sized(800f, 110f), Color.FromBytes(255, 150, 60), 6f);
+        Text(world, "Completed", p, "COMPLETED", 48f, Top.At(0f, 500f).Sized(800f, 70f), Muted, 0f);
+        h.winscoretxt = Text(world, "WinScore", p, "Score 0", 64f, Top.At(0f, 590f).Sized(800f, 90f), Color.White, 5f);
 
-        UiButton x2 = Button(world, UIHandler.DoubleCoinButtonName, p, ui.ButtonGreen, Top, new Vector2(540f, 196f), new Vector2(0f, 760f), h.onclickx2Coin);
+        UiButton x2 = Button(world, UIHandler.DoubleCoinButtonName, p, ui.ButtonGreen, Top.At(0f, 760f).Sized(540f, 196f), h.onclickx2Coin);
         Transform bt = x2.Transform;
-        Image(world, "Video", bt, ui.IconVideo, Center, new Vector2(92f, 92f), new Vector2(-196f, -10f));
-        Image(world, "Coin", bt, ui.IconCoin, Center, new Vector2(84f, 84f), new Vector2(-90f, -10f));
-        UiText earned = Text(world, UIHandler.DoubleCoinTextName, bt, "0", 66f, Center, new Vector2(150f, 140f), new Vector2(30f, -12f));
+        Image(world, "Video", bt, ui.IconVideo, Center.At(-196f, -10f).Square(92f));
+        Image(world, "Coin", bt, ui.IconCoin, Center.At(-90f, -10f).Square(84f));
+        UiText earned = Text(world, UIHandler.DoubleCoinTextName, bt, "0", 66f, Center.At(30f, -12f).Sized(150f, 140f));
         earned.Align = TextAlign.Left;
-        Text(world, "X2", bt, "x2", 72f, Center, new Vector2(120f, 140f), new Vector2(180f, -12f), Gold, 6f);
+        Text(world, "X2", bt, "x2", 72f, Center.At(180f, -12f).Sized(120f, 140f), Gold, 6f);
         x2.SceneObject.AddComponent<Animator>().DefaultClip = Pulse("X2Pulse", 0.04f);
 
-        LabelButton(world, UIHandler.RetryButtonName, p, ui.ButtonBlue, "NEXT", ui.IconNext, Top, BigButton, new Vector2(0f, 960f), h.ReloadGame);
-        UiButton home = Button(world, WinHomeName, menu.Transform, ui.Circle, Bottom, new Vector2(150f, 150f), new Vector2(0f, -150f), h.onclickContinue);
-        Image(world, "Icon", home.Transform, ui.IconHome, Center, new Vector2(96f, 96f), new Vector2(0f, -4f));
+        LabelButton(world, UIHandler.RetryButtonName, p, ui.ButtonBlue, "NEXT", ui.IconNext, Top.At(0f, 960f).Sized(BigButton), h.ReloadGame);
+        UiButton home = Button(world, WinHomeName, menu.Transform, ui.Circle, Bottom.At(0f, -150f).Square(150f), h.onclickContinue);
+        Image(world, "Icon", home.Transform, ui.IconHome, Center.At(0f, -4f).Square(96f));
 
         menu.AddComponent<Animator>().DefaultClip = new AnimationClip("WinIn", loop: false, new[]
         {
@@ -134,8 +134,8 @@ internal static class LevelEndMenus
         panel.SetActive(false);
         h.pnContinue = panel;
         // Child 0 is the bird's picture, placed over the revival point at the reward.
-        Image(world, ContinueIconName, panel.Transform, art.Characters[0].Idle[0], TopLeft, new Vector2(96f, 96f), new Vector2(540f, 960f));
-        Text(world, "Tap", panel.Transform, "TAP TO CONTINUE", 80f, Center, new Vector2(1000f, 120f), new Vector2(0f, -300f), Gold, 7f)
+        Image(world, ContinueIconName, panel.Transform, art.Characters[0].Idle[0], TopLeft.At(540f, 960f).Square(96f));
+        Text(world, "Tap", panel.Transform, "TAP TO CONTINUE", 80f, Center.At(0f, -300f).Sized(1000f, 120f), Gold, 7f)
             .SceneObject.AddComponent<Animator>().DefaultClip = Pulse("TapPulse", 0.08f);
         panel.AddComponent<UiButton>().AddListener(h.revival);
     }
@@ -143,14 +143,14 @@ internal static class LevelEndMenus
     /// <summary>The ribbon over a menu's panel.</summary>
     private static void Banner(World world, Transform panel, string title, Color color)
     {
-        UiImage ribbon = Panel(world, "Banner", panel, color, 50f, Top, new Vector2(720f, 150f), new Vector2(0f, 20f));
-        Text(world, "Title", ribbon.Transform, title, 84f, Center, new Vector2(700f, 150f), new Vector2(0f, -6f), Color.White, 7f);
+        UiImage ribbon = Panel(world, "Banner", panel, color, 50f, Top.At(0f, 20f).Sized(720f, 150f));
+        Text(world, "Title", ribbon.Transform, title, 84f, Center.At(0f, -6f).Sized(700f, 150f), Color.White, 7f);
     }
 
     private static UiText StatBox(World world, string name, Transform panel, string label, Vector2 position, Color color)
     {
-        UiImage box = Panel(world, name, panel, Color.FromBytes(60, 70, 130).WithAlpha(0.9f), 36f, Top, new Vector2(340f, 190f), position);
-        Text(world, "Label", box.Transform, label, 40f, Center, new Vector2(320f, 60f), new Vector2(0f, -50f), Color.FromBytes(190, 200, 240), 0f);
-        return Text(world, "Value", box.Transform, "0", 80f, Center, new Vector2(320f, 100f), new Vector2(0f, 28f), color, 5f);
+        UiImage box = Panel(world, name, panel, Color.FromBytes(60, 70, 130).WithAlpha(0.9f), 36f, Top.At(position).Sized(340f, 190f));
+        Text(world, "Label", box.Transform, label, 40f, Center.At(0f, -50f).Sized(320f, 60f), Color.FromBytes(190, 200, 240), 0f);
+        return Text(world, "Value", box.Transform, "0", 80f, Center.At(0f, 28f).Sized(320f, 100f), color, 5f);
     }
 }

@@ -29,14 +29,14 @@ public static class LoadingScene
         canvas.AddComponent<UiCanvas>();
         Transform root = canvas.Transform;
 
-        UiImage logo = Image(world, "Logo", root, ui.Logo, Center, new Vector2(900f, 450f), new Vector2(0f, -260f));
+        UiImage logo = Image(world, "Logo", root, ui.Logo, Center.At(0f, -260f).Sized(900f, 450f));
         logo.SceneObject.AddComponent<Animator>().DefaultClip = new AnimationClip("LogoIn", loop: false, new[] { Pop("") });
 
-        SceneObject bar = Node(world, BarName, root, Bottom, new Vector2(720f, 64f), new Vector2(0f, -420f));
+        SceneObject bar = Node(world, BarName, root, Bottom.At(0f, -420f).Sized(720f, 64f));
         UiImage back = bar.AddComponent<UiImage>();
         back.Sprite = ui.BarBack;
         back.RaycastTarget = false;
-        UiImage fill = Image(world, "Fill", bar.Transform, ui.BarFill, Center, new Vector2(720f, 64f), Vector2.Zero);
+        UiImage fill = Image(world, "Fill", bar.Transform, ui.BarFill, Center.Sized(720f, 64f));
         fill.PreserveAspect = false;
         fill.FillMethod = FillMethod.Horizontal;
         fill.FillAmount = 0f;
@@ -44,7 +44,7 @@ public static class LoadingScene
         slider.MinValue = 0f;
         slider.MaxValue = 1f;
         slider.Fill = fill;
-        Text(world, "Label", root, "Loading...", 56f, Bottom, new Vector2(720f, 80f), new Vector2(0f, -330f), Color.White, 5f);
+        Text(world, "Label", root, "Loading...", 56f, Bottom.At(0f, -330f).Sized(720f, 80f), Color.White, 5f);
 
         world.CreateObject(LoadingObjectName).AddComponent<Loading>().processbar = slider;
     }

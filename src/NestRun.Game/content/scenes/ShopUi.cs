@@ -41,14 +41,14 @@ internal static class ShopUi
         UiArt ui = art.Ui;
         SceneObject shade = Shade(world, PanelName, root, Dim);
         shade.SetActive(false);
-        UiImage panel = HomeScreenUi.FramedPanel(world, "Panel", shade.Transform, PanelSize, new Vector2(0f, 60f));
+        UiImage panel = HomeScreenUi.FramedPanel(world, "Panel", shade.Transform, Center.At(0f, 60f).Sized(PanelSize));
         Transform p = panel.Transform;
-        Text(world, "Title", p, "SHOP", 84f, Top, new Vector2(600f, 110f), new Vector2(0f, 92f), Gold, 7f);
-        Button(world, CloseName, p, ui.IconClose, TopRight, new Vector2(112f, 112f), new Vector2(-86f, 92f), home.CloseShop);
+        Text(world, "Title", p, "SHOP", 84f, Top.At(0f, 92f).Sized(600f, 110f), Gold, 7f);
+        Button(world, CloseName, p, ui.IconClose, TopRight.At(-86f, 92f).Square(112f), home.CloseShop);
 
         Shop_ctr shop = shade.AddComponent<Shop_ctr>();
         shop.uihandleHome = home;
-        shop.bgtab = Image(world, "TabBar", p, homeArt.TabBars[0], Top, new Vector2(HomeArt.TabWidth * Shop_ctr.TabCount, HomeArt.TabHeight), new Vector2(0f, 212f));
+        shop.bgtab = Image(world, "TabBar", p, homeArt.TabBars[0], Top.At(0f, 212f).Sized(HomeArt.TabWidth * Shop_ctr.TabCount, HomeArt.TabHeight));
         shop.spTab = homeArt.TabBars.ToArray();
         shop.txttab = new UiText[Shop_ctr.TabCount];
         shop.pntab = new SceneObject[Shop_ctr.TabCount];
@@ -56,9 +56,9 @@ internal static class ShopUi
         {
             int tab = t;
             float x = (t - 1) * HomeArt.TabWidth;
-            UiButton b = Button(world, TabPrefix + t, shop.bgtab.Transform, null, Center, new Vector2(HomeArt.TabWidth, HomeArt.TabHeight), new Vector2(x, 0f), () => shop.onclickTab(tab));
+            UiButton b = Button(world, TabPrefix + t, shop.bgtab.Transform, null, Center.At(x, 0f).Sized(HomeArt.TabWidth, HomeArt.TabHeight), () => shop.onclickTab(tab));
             b.SceneObject.GetComponent<UiImage>()!.Color = Color.Clear;
-            shop.txttab[t] = Text(world, "Label", b.Transform, TabLabels[t], 54f, Center, new Vector2(HomeArt.TabWidth - 40f, HomeArt.TabHeight), new Vector2(0f, -8f), Color.White, 3f);
+            shop.txttab[t] = Text(world, "Label", b.Transform, TabLabels[t], 54f, Center.At(0f, -8f).Sized(HomeArt.TabWidth - 40f, HomeArt.TabHeight), Color.White, 3f);
         }
 
         int characters = art.Characters.Count;
@@ -83,12 +83,12 @@ internal static class ShopUi
     /// <summary>A scroll view over the panel's lower part; a drag anywhere over it scrolls its grid.</summary>
     private static SceneObject Page(World world, Transform panel, int index, int items, out Transform content)
     {
-        SceneObject page = Node(world, PageNames[index], panel, Top, new Vector2(GridWidth, GridHeight), new Vector2(0f, GridTop + GridHeight / 2f));
+        SceneObject page = Node(world, PageNames[index], panel, Top.At(0f, GridTop + GridHeight / 2f).Sized(GridWidth, GridHeight));
         UiImage catcher = page.AddComponent<UiImage>();
         catcher.Color = Color.Clear;
         UiScrollView scroll = page.AddComponent<UiScrollView>();
         int rows = (items + Columns - 1) / Columns;
-        SceneObject grid = Node(world, "Grid", page.Transform, Top, new Vector2(GridWidth, Gap + rows * (CardHeight + Gap)), Vector2.Zero);
+        SceneObject grid = Node(world, "Grid", page.Transform, Top.Sized(GridWidth, Gap + rows * (CardHeight + Gap)));
         UiRect gridRect = grid.GetComponent<UiRect>()!;
         gridRect.Pivot = new Vector2(0.5f, 0f);
         scroll.Content = gridRect;
@@ -105,27 +105,27 @@ internal static class ShopUi
             int item = i;
             int col = i % Columns, row = i / Columns;
             var at = new Vector2((col - (Columns - 1) / 2f) * (CardWidth + Gap), Gap + row * (CardHeight + Gap) + CardHeight / 2f);
-            UiImage card = Panel(world, "Card", grid, CardFace, 30f, Top, new Vector2(CardWidth, CardHeight), at);
+            UiImage card = Panel(world, "Card", grid, CardFace, 30f, Top.At(at).Sized(CardWidth, CardHeight));
             UiOutline rim = card.SceneObject.AddComponent<UiOutline>();
             rim.Color = CardRim;
             rim.Distance = 4f;
             Transform c = card.Transform;
 
-            UiButton button = Button(world, prefix + i, c, picture(i), Top, new Vector2(220f, 200f), new Vector2(0f, 124f), () => onClick(item));
+            UiButton button = Button(world, prefix + i, c, picture(i), Top.At(0f, 124f).Sized(220f, 200f), () => onClick(item));
             button.SceneObject.GetComponent<UiImage>()!.PreserveAspect = true;
             Transform b = button.Transform;
-            UiImage tag = Image(world, TagName, b, null, Center, new Vector2(HomeArt.TagWidth, HomeArt.TagHeight), new Vector2(0f, 188f));
+            UiImage tag = Image(world, TagName, b, null, Center.At(0f, 188f).Sized(HomeArt.TagWidth, HomeArt.TagHeight));
             tag.PreserveAspect = false;
             tag.RaycastTarget = true;
-            Image(world, "Icon", tag.Transform, null, Center, new Vector2(62f, 62f), new Vector2(-76f, -2f));
-            Text(world, "Label", tag.Transform, "", 44f, Center, new Vector2(150f, 70f), new Vector2(28f, -4f), Color.White, 0f);
-            Image(world, "Owned", tag.Transform, ui.OwnedMark, Center, new Vector2(76f, 76f), new Vector2(0f, -2f));
+            Image(world, "Icon", tag.Transform, null, Center.At(-76f, -2f).Square(62f));
+            Text(world, "Label", tag.Transform, "", 44f, Center.At(28f, -4f).Sized(150f, 70f), Color.White, 0f);
+            Image(world, "Owned", tag.Transform, ui.OwnedMark, Center.At(0f, -2f).Square(76f));
             if (selectionMark is not null)
             {
-                UiImage mark = Image(world, SelectionMarkName, b, selectionMark, Center, new Vector2(236f, 236f), Vector2.Zero);
+                UiImage mark = Image(world, SelectionMarkName, b, selectionMark, Center.Square(236f));
                 mark.PreserveAspect = false;
             }
-            Text(world, "Name", c, name(i), 34f, Top, new Vector2(CardWidth - 20f, 44f), new Vector2(0f, 246f), Muted, 0f);
+            Text(world, "Name", c, name(i), 34f, Top.At(0f, 246f).Sized(CardWidth - 20f, 44f), Muted, 0f);
             buttons[i] = button.SceneObject;
         }
         return buttons;

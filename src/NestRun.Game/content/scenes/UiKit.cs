@@ -4,16 +4,16 @@ using NestRun.Engine;
 namespace NestRun.Game.Content.Scenes;
 
 /// <summary>
-/// Small builders for the screens' UI elements, in reference pixels (1080 x 1920, y down). An anchor
-/// is a point of the parent's rectangle; the position is the element's pivot offset from it.
+/// Small builders for the screens' UI elements, each placed by a <see cref="Layout"/> that starts from
+/// one of the anchors here: <c>Image(world, "Logo", parent, sprite, Top.At(0f, 360f).Sized(860f, 430f))</c>.
 /// </summary>
 internal static class UiKit
 {
-    public static readonly Vector2 TopLeft = new(0f, 0f);
-    public static readonly Vector2 Top = new(0.5f, 0f);
-    public static readonly Vector2 TopRight = new(1f, 0f);
-    public static readonly Vector2 Center = new(0.5f, 0.5f);
-    public static readonly Vector2 Bottom = new(0.5f, 1f);
+    public static readonly Layout TopLeft = Layout.From(0f, 0f);
+    public static readonly Layout Top = Layout.From(0.5f, 0f);
+    public static readonly Layout TopRight = Layout.From(1f, 0f);
+    public static readonly Layout Center = Layout.From(0.5f, 0.5f);
+    public static readonly Layout Bottom = Layout.From(0.5f, 1f);
 
     /// <summary>Dark outline colour of every white label.</summary>
     public static readonly Color Ink = Color.FromBytes(40, 48, 92);
@@ -26,15 +26,15 @@ internal static class UiKit
     private const float GlyphWidth = 0.64f;
     private const float ButtonPadding = 34f;
 
-    public static SceneObject Node(World world, string name, Transform parent, Vector2 anchor, Vector2 size, Vector2 position)
+    public static SceneObject Node(World world, string name, Transform parent, Layout place)
     {
         SceneObject o = world.CreateObject(name, parent);
         UiRect r = o.AddComponent<UiRect>();
-        r.AnchorMin = anchor;
-        r.AnchorMax = anchor;
+        r.AnchorMin = place.Anchor;
+        r.AnchorMax = place.Anchor;
         r.Pivot = new Vector2(0.5f, 0.5f);
-        r.Size = size;
-        r.Position = position;
+        r.Size = place.Size;
+        r.Position = place.Position;
         return o;
     }
 
@@ -54,9 +54,9 @@ internal static class UiKit
         return o;
     }
 
-    public static UiImage Image(World world, string name, Transform parent, Sprite? sprite, Vector2 anchor, Vector2 size, Vector2 position)
+    public static UiImage Image(World world, string name, Transform parent, Sprite? sprite, Layout place)
     {
-        SceneObject o = Node(world, name, parent, anchor, size, position);
+        SceneObject o = Node(world, name, parent, place);
         UiImage image = o.AddComponent<UiImage>();
         image.Sprite = sprite;
         image.PreserveAspect = sprite is not null;
@@ -65,17 +65,17 @@ internal static class UiKit
     }
 
     /// <summary>A flat rounded panel of one colour.</summary>
-    public static UiImage Panel(World world, string name, Transform parent, Color color, float radius, Vector2 anchor, Vector2 size, Vector2 position)
+    public static UiImage Panel(World world, string name, Transform parent, Color color, float radius, Layout place)
     {
-        UiImage image = Image(world, name, parent, null, anchor, size, position);
+        UiImage image = Image(world, name, parent, null, place);
         image.Color = color;
         image.CornerRadius = radius;
         return image;
     }
 
-    public static UiText Text(World world, string name, Transform parent, string text, float fontSize, Vector2 anchor, Vector2 size, Vector2 position, Color? color = null, float outline = 5f)
+    public static UiText Text(World world, string name, Transform parent, string text, float fontSize, Layout place, Color? color = null, float outline = 5f)
     {
-        SceneObject o = Node(world, name, parent, anchor, size, position);
+        SceneObject o = Node(world, name, parent, place);
         UiText t = o.AddComponent<UiText>();
         t.Text = text;
         t.FontSize = fontSize;
@@ -89,9 +89,9 @@ internal static class UiKit
         return t;
     }
 
-    public static UiButton Button(World world, string name, Transform parent, Sprite? sprite, Vector2 anchor, Vector2 size, Vector2 position, Action onClick)
+    public static UiButton Button(World world, string name, Transform parent, Sprite? sprite, Layout place, Action onClick)
     {
-        SceneObject o = Node(world, name, parent, anchor, size, position);
+        SceneObject o = Node(world, name, parent, place);
         UiImage image = o.AddComponent<UiImage>();
         image.Sprite = sprite;
         UiButton button = o.AddComponent<UiButton>();
@@ -100,21 +100,22 @@ internal static class UiKit
     }
 
     /// <summary>A button with a label and an optional icon on its left; a long label gets a smaller font to fit.</summary>
-    public static UiButton LabelButton(World world, string name, Transform parent, Sprite sprite, string label, Sprite? icon, Vector2 anchor, Vector2 size, Vector2 position, Action onClick)
+    public static UiButton LabelButton(World world, string name, Transform parent, Sprite sprite, string label, Sprite? icon, Layout place, Action onClick)
     {
-        UiButton button = Button(world, name, parent, sprite, anchor, size, position, onClick);
+        UiButton button = Button(world, name, parent, sprite, place, onClick);
         Transform t = button.Transform;
+        Vector2 size = place.Size;
         float left = -size.X / 2f + ButtonPadding;
         float right = size.X / 2f - ButtonPadding;
         if (icon is not null)
         {
             float side = size.Y * 0.6f;
-            Image(world, "Icon", t, icon, Center, new Vector2(side, side), new Vector2(left + side / 2f, -6f));
+            Image(world, "Icon", t, icon, Center.At(left + side / 2f, -6f).Square(side));
             left += side + 8f;
         }
         float width = right - left;
         float font = MathF.Min(size.Y * 0.4f, width / (label.Length * GlyphWidth));
-        Text(world, "Label", t, label, font, Center, new Vector2(width, size.Y), new Vector2((left + right) / 2f, -8f));
+        Text(world, "Label", t, label, font, Center.At((left + right) / 2f, -8f).Sized(width, size.Y));
         return button;
     }
 
