@@ -42,7 +42,7 @@ public sealed unsafe class RaylibAudio : IDisposable
         world.Audio.TakePending(_plays, _stops);
         if (!Available) return;
 
-        float master = silenced || world.Audio.Muted ? 0f : 1f;
+        float master = silenced || world.Audio.Muted ? 0f : world.Audio.MasterVolume;
         if (master != _master)
         {
             Raylib.SetMasterVolume(master);

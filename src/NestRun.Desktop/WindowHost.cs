@@ -142,7 +142,7 @@ public sealed class WindowHost
     private void HandleKeys(World world, DesktopInput input)
     {
         if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleBorderlessWindowed();
-        if (Raylib.IsKeyPressed(KeyboardKey.M)) world.Audio.Muted = !world.Audio.Muted;
+        if (Raylib.IsKeyPressed(KeyboardKey.M)) world.Audio.ToggleSound();
         if (Raylib.IsKeyPressed(KeyboardKey.F12)) ScreenshotRequested?.Invoke(world);
 
         // Losing focus pauses; a window that never had focus (no window manager) plays on.

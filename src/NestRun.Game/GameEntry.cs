@@ -24,6 +24,15 @@ public static class GameEntry
         ArgumentNullException.ThrowIfNull(world);
         world.AddScene(LoadingSceneName, LoadingScene.Build);
         world.AddScene(GameSceneName, GameScene.Build);
+        world.Audio.SoundToggle = () => ToggleSound(world);
+    }
+
+    /// <summary>The sound key flips the saved sound setting, through the home screen's switch when there is one so that it shows it.</summary>
+    private static void ToggleSound(World world)
+    {
+        UIHandlerHome? home = world.Find(UIHandlerHome.ObjectName)?.GetComponent<UIHandlerHome>();
+        if (home is not null) home.SetMusic();
+        else world.Store.SetInt(SavedKeys.IsMusic, SavedKeys.SoundOn(world.Store) ? 1 : 0);
     }
 
     /// <summary>The state of the current run, read from the scene and the saved state.</summary>
