@@ -3,7 +3,11 @@ using NestRun.Engine;
 
 namespace NestRun.Game.Run;
 
-/// <summary>The owls in flight and the warning marker at the right edge that announces the nearest.</summary>
+/// <summary>
+/// The owls still to come and the warning marker at the right edge that announces the nearest of them.
+/// An owl is listed from its creation until it comes on screen; once on screen (or behind the bird,
+/// after a revival has carried the run back) the player sees it and the marker moves to the next one.
+/// </summary>
 public sealed partial class BirdManager2
 {
     private const float NoOwlBound = 10000f;
@@ -30,6 +34,10 @@ public sealed partial class BirdManager2
     {
         Transform? marker = Transform.Find(RunObjects.OwlWarning);
         if (marker is null) return;
+        float edge = ScreenRightEdge();
+        // Owls already on screen need no warning; one listed before play started may be among them.
+        for (int i = listOwl.Count - 1; i >= 0; i--)
+            if (listOwl[i].SceneObject.IsDestroyed || listOwl[i].Position.X <= edge) listOwl.RemoveAt(i);
         Transform? nearest = null;
         float best = NoOwlBound;
         for (int i = 0; i < listOwl.Count; i++)
@@ -46,7 +54,7 @@ public sealed partial class BirdManager2
             return;
         }
         float halfWidth = sprite?.Sprite is { } s ? s.WorldSize.X * marker.LossyScale.X / 2f : 0f;
-        marker.Position = new Vector3(ScreenRightEdge() - halfWidth, nearest.Position.Y, at.Z);
+        marker.Position = new Vector3(edge - halfWidth, nearest.Position.Y, at.Z);
         if (sprite is not null) sprite.Enabled = true;
     }
 

@@ -4,7 +4,11 @@ using NestRun.Game.Screens;
 
 namespace NestRun.Game.Run;
 
-/// <summary>An owl: flies left at a random height while play is on, announced by the warning marker until it comes on screen.</summary>
+/// <summary>
+/// An owl: flies left at a random height while play is on, announced by the warning marker until it
+/// comes on screen. <see cref="bounx"/> is the screen's right edge, taken again every frame of flight,
+/// because the screen travels with the bird: the owl leaves the warning list when it crosses that edge.
+/// </summary>
 public sealed class OwlBehaviour : Behaviour
 {
     public const float FlightTargetX = -10f;
@@ -44,6 +48,7 @@ public sealed class OwlBehaviour : Behaviour
         Vector3 p = Transform.Position;
         Vector3 next = MathUtil.MoveTowards(new Vector3(p.X, p.Y, 0f), new Vector3(FlightTargetX, p.Y, 0f), speed * World.Clock.Delta);
         Transform.Position = next;
+        if (_bm is not null) bounx = _bm.ScreenRightEdge();
         if (next.X <= bounx) _bm?.removeOwl(Transform);
         if (next.X <= GoneX)
         {
