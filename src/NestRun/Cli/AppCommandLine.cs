@@ -34,7 +34,8 @@ public sealed class AppCommandLine
     public int Run(string[] args)
     {
         RootCommand root = Build();
-        ParseResult parsed = root.Parse(args);
+        // No response files: an argument starting with '@' is the user's text ("--input @FILE" reads its own file).
+        ParseResult parsed = root.Parse(args, new ParserConfiguration { ResponseFileTokenReplacer = null });
         if (parsed.Errors.Count > 0 && parsed.Action is not HelpAction) return Bad(parsed.Errors[0].Message);
         try
         {
@@ -126,9 +127,16 @@ public sealed class AppCommandLine
         var sim = new Command("sim", "Run the game headless with a fixed frame step and scripted input.");
         Option<string?> dataDir = DataDirOption();
         Option<int?> seed = SeedOption();
-        var fps = new Option<int>("--fps") { Description = "Frames per frame-clock second.", DefaultValueFactory = _ => 60, HelpName = "F" };
-        var frames = new Option<long?>("--frames") { Description = "Stop after this many frames.", HelpName = "N" };
-        var seconds = new Option<float?>("--seconds") { Description = "Stop after this many frame-clock seconds.", HelpName = "S" };
+        Option<int> fps = NumberOption.Of<int>("--fps", v => v is < 1 or > 1000 ? $"--fps {v} is not from 1 to 1000" : null);
+        fps.Description = "Frames per frame-clock second.";
+        fps.DefaultValueFactory = _ => 60;
+        fps.HelpName = "F";
+        Option<long?> frames = NumberOption.Optional<long>("--frames", v => v < 1 ? "--frames must be at least 1" : null);
+        frames.Description = "Stop after this many frames.";
+        frames.HelpName = "N";
+        Option<float?> seconds = NumberOption.Optional<float>("--seconds", v => v > 0f ? null : "--seconds must be a positive number");
+        seconds.Description = "Stop after this many frame-clock seconds.";
+        seconds.HelpName = "S";
         var until = new Option<string?>("--until") { Description = "Stop at death, win, menu (a level-end menu shown) or reload.", HelpName = "EVENT" };
         until.Validators.Add(r =>
         {
@@ -145,19 +153,6 @@ public sealed class AppCommandLine
         var log = new Option<string?>("--log") { Description = "Copy the log to this file.", HelpName = "FILE" };
         var json = new Option<bool>("--json") { Description = "Print one JSON summary object." };
 
-        fps.Validators.Add(r =>
-        {
-            int v = r.GetValueOrDefault<int>();
-            if (v < 1 || v > 1000) r.AddError($"--fps {v} is not from 1 to 1000");
-        });
-        frames.Validators.Add(r =>
-        {
-            if (r.GetValueOrDefault<long?>() is < 1) r.AddError("--frames must be at least 1");
-        });
-        seconds.Validators.Add(r =>
-        {
-            if (r.GetValueOrDefault<float?>() is float s && !(s > 0f && float.IsFinite(s))) r.AddError("--seconds must be a positive number");
-        });
         sim.Validators.Add(r =>
         {
             bool hasFrames = r.GetResult(frames) is not null, hasSeconds = r.GetResult(seconds) is not null, hasUntil = r.GetResult(until) is not null;
@@ -298,5 +293,11 @@ public sealed class AppCommandLine
         HelpName = "D",
     };
 
-    private static Option<int?> SeedOption() => new("--seed") { Description = "Seed of the game's random numbers (default: the clock).", HelpName = "N" };
+    private static Option<int?> SeedOption()
+    {
+        Option<int?> seed = NumberOption.Optional<int>("--seed");
+        seed.Description = "Seed of the game's random numbers (default: the clock).";
+        seed.HelpName = "N";
+        return seed;
+    }
 }

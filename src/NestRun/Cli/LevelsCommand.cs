@@ -23,20 +23,18 @@ public static class LevelsCommand
     {
         var levels = new Command("levels", "Check that every land and every level band can be won.");
         var check = new Command("check", "Let the autoplay bot play every land alone, the hand-made levels and N seeds of every band; exit 1 if any is lost.");
-        var seeds = new Option<int>("--seeds") { Description = "Seeds per band.", DefaultValueFactory = _ => LevelCheck.DefaultSeeds, HelpName = "N" };
-        var workers = new Option<int>("--workers") { Description = "Processes that play in parallel (default: the cores, at most 8).", DefaultValueFactory = _ => Math.Clamp(Environment.ProcessorCount, 1, 8), HelpName = "W" };
-        var land = new Option<int?>("--land") { Description = "Play only this land on its own (for a designer checking one segment).", HelpName = "ID" };
+        Option<int> seeds = NumberOption.Of<int>("--seeds", v => v is < 1 or > MaxSeeds ? $"--seeds {v} is not from 1 to {MaxSeeds}" : null);
+        seeds.Description = "Seeds per band.";
+        seeds.DefaultValueFactory = _ => LevelCheck.DefaultSeeds;
+        seeds.HelpName = "N";
+        Option<int> workers = NumberOption.Of<int>("--workers", v => v is < 1 or > MaxWorkers ? $"--workers {v} is not from 1 to {MaxWorkers}" : null);
+        workers.Description = "Processes that play in parallel (default: the cores, at most 8).";
+        workers.DefaultValueFactory = _ => Math.Clamp(Environment.ProcessorCount, 1, 8);
+        workers.HelpName = "W";
+        Option<int?> land = NumberOption.Optional<int>("--land");
+        land.Description = "Play only this land on its own (for a designer checking one segment).";
+        land.HelpName = "ID";
         var shard = new Option<string?>("--shard") { Hidden = true, Description = "Play only the trials I, I+K, ... and print their raw results (used by the workers).", HelpName = "I/K" };
-        seeds.Validators.Add(r =>
-        {
-            int v = r.GetValueOrDefault<int>();
-            if (v < 1 || v > MaxSeeds) r.AddError($"--seeds {v} is not from 1 to {MaxSeeds}");
-        });
-        workers.Validators.Add(r =>
-        {
-            int v = r.GetValueOrDefault<int>();
-            if (v < 1 || v > MaxWorkers) r.AddError($"--workers {v} is not from 1 to {MaxWorkers}");
-        });
         shard.Validators.Add(r =>
         {
             if (!TryShard(r.GetValueOrDefault<string?>(), out _, out _)) r.AddError("--shard must be I/K with 0 <= I < K");

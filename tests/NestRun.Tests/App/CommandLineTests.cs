@@ -33,6 +33,19 @@ public class CommandLineTests
     [InlineData("sim", "--until", "never")]
     [InlineData("sim", "--frames", "5", "--input", "jump@1")]
     [InlineData("sim", "--frames", "5", "--input", "@/no/such/script.txt")]
+    [InlineData("sim", "--frames", "abc")]
+    [InlineData("sim", "--frames", "1e3")]
+    [InlineData("sim", "--frames", "")]
+    [InlineData("sim", "--frames", "99999999999999999999999")]
+    [InlineData("sim", "--fps", "59.9", "--frames", "5")]
+    [InlineData("sim", "--seconds", "nan")]
+    [InlineData("sim", "--seconds", "1e39")]
+    [InlineData("sim", "--frames", "5", "--seed", "0x10")]
+    [InlineData("sim", "--frames", "5", "--input", "@/")]
+    [InlineData("levels", "check", "--seeds", "abc")]
+    [InlineData("levels", "check", "--workers")]
+    [InlineData("levels", "check", "--workers", "-1")]
+    [InlineData("levels", "check", "--land", "1.5")]
     [InlineData("prefs")]
     [InlineData("prefs", "get")]
     [InlineData("prefs", "set", "key")]
@@ -78,5 +91,30 @@ public class CommandLineTests
         Assert.Equal((width, height, fullscreen, muted, showcase), (played!.Width, played.Height, played.Fullscreen, played.Muted, played.Showcase));
         Assert.Equal(42, played.Seed);
         Assert.Equal(Path.GetFullPath(dir), played.DataFolder);
+    }
+
+    [Fact]
+    public void ArgumentsStartingWithAnAtSignAreNotResponseFiles()
+    {
+        string dir = Directory.CreateTempSubdirectory("nestrun-cli-at-").FullName;
+        try
+        {
+            string file = Path.Combine(dir, "value.txt");
+            File.WriteAllText(file, "first line\nsecond line\n");
+            (int code, _, string err, _) = Run("prefs", "--data-dir", dir, "set", "note", "@" + file);
+            Assert.Equal((0, ""), (code, err));
+            Assert.Equal("@" + file + Environment.NewLine, Run("prefs", "--data-dir", dir, "get", "note").Out);
+
+            // A two-line script file reaches the input script whole, comments dropped.
+            string script = Path.Combine(dir, "script.txt");
+            File.WriteAllText(script, "# start the run\nclick:BtStart@0.2\nhold@0.5-0.9\n");
+            (code, string output, err, _) = Run("sim", "--data-dir", dir, "--seed", "3", "--frames", "90", "--input", "@" + script, "--json");
+            Assert.Equal((0, ""), (code, err));
+            Assert.Contains("\"frames\":90", output);
+        }
+        finally
+        {
+            Directory.Delete(dir, recursive: true);
+        }
     }
 }
