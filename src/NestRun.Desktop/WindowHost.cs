@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Globalization;
+using System.Numerics;
 using System.Runtime.InteropServices;
 using Raylib_cs;
 using NestRun.Engine;
@@ -9,7 +10,8 @@ namespace NestRun.Desktop;
 /// <summary>
 /// Runs a world in a portrait window: one <see cref="World.Tick"/> per drawn frame with the real time
 /// since the last (the engine caps it), the keys of the desktop (F11 full screen, M mute, F12
-/// screenshot, Esc pause), sound, and a pause that halts the frame clock.
+/// screenshot, Esc pause), sound, and a pause that halts the frame clock. The window opens where and as
+/// the player left it, and the settings are kept as they change.
 /// </summary>
 public sealed class WindowHost
 {
@@ -19,18 +21,24 @@ public sealed class WindowHost
     public const string ScreenshotFolder = "screenshots";
     public const string ScreenshotSavedLine = "screenshot saved to {0}";
     public const string ScreenshotFailedLine = "screenshot could not be saved to {0}: {1}";
-    private const int MinWidth = 180;
-    private const int MinHeight = 320;
     private const int TargetFps = 60;
 
-    private readonly WindowSettings _settings;
+    private readonly SettingsKeeper _settings;
+    private readonly bool _muted;
+    private readonly IInputSource? _pointer;
     private bool _paused;
     private bool _wasFocused;
     private volatile bool _closeRequested;
+    private ScreenRect _windowed;
 
-    public WindowHost(WindowSettings settings)
+    /// <param name="settings">The launch's settings and where they are kept.</param>
+    /// <param name="muted">No sound this launch.</param>
+    /// <param name="pointer">Feeds the pointer instead of the mouse and keys (the autoplay bot); the window's keys still work.</param>
+    public WindowHost(SettingsKeeper settings, bool muted = false, IInputSource? pointer = null)
     {
         _settings = settings;
+        _muted = muted;
+        _pointer = pointer;
         ScreenshotRequested = SaveScreenshot;
     }
 
@@ -64,7 +72,8 @@ public sealed class WindowHost
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
         using var capture = new NativeCaptureGuard();
         capture.Enter();
-        Raylib.InitWindow(_settings.Width, _settings.Height, WindowSettings.Title);
+        WindowSettings launch = _settings.Launch;
+        Raylib.InitWindow(launch.Width, launch.Height, WindowSettings.Title);
         capture.Exit();
         if (!Raylib.IsWindowReady())
         {
@@ -74,15 +83,17 @@ public sealed class WindowHost
         try
         {
             Raylib.SetExitKey(KeyboardKey.Null);
-            Raylib.SetWindowMinSize(MinWidth, MinHeight);
+            Raylib.SetWindowMinSize(WindowSettings.MinWidth, WindowSettings.MinHeight);
             Raylib.SetTargetFPS(TargetFps);
             // Trails and mirrored sprites wind either way; nothing 2D wants faces culled.
             Rlgl.DisableBackfaceCulling();
-            if (_settings.Fullscreen) Raylib.ToggleBorderlessWindowed();
+            PlaceWindow(launch);
+            _settings.Apply(world);
             Loop(world, firstScene);
         }
         finally
         {
+            _settings.Flush(SettingsKeeper.Current(world, _windowed));
             Raylib.CloseWindow();
         }
         return 0;
@@ -94,8 +105,8 @@ public sealed class WindowHost
         using var audio = new RaylibAudio(world.Log);
         var input = new DesktopInput();
         world.Renderer = renderer;
-        world.InputSource = _settings.Input ?? input;
-        world.Audio.Muted = _settings.Muted;
+        world.InputSource = _pointer ?? input;
+        world.Audio.Muted = _muted;
         world.StartScene(firstScene);
 
         // Ctrl+C or a polite kill closes the window the normal way, so the saved state is written.
@@ -128,9 +139,43 @@ public sealed class WindowHost
             }
             Raylib.EndDrawing();
             audio.Update(world, silenced: _paused);
+            FollowFullscreen(world);
+            _settings.Observe(SettingsKeeper.Current(world, _windowed));
         }
         world.Renderer = null;
         world.InputSource = null;
+    }
+
+    /// <summary>Puts the window where the player left it (on a monitor that still shows it) and in full screen if it was.</summary>
+    private void PlaceWindow(WindowSettings launch)
+    {
+        if (launch.X is int x && launch.Y is int y)
+        {
+            var monitors = new List<ScreenRect>();
+            for (int i = 0; i < Raylib.GetMonitorCount(); i++)
+            {
+                Vector2 at = Raylib.GetMonitorPosition(i);
+                monitors.Add(new ScreenRect((int)at.X, (int)at.Y, Raylib.GetMonitorWidth(i), Raylib.GetMonitorHeight(i)));
+            }
+            (int px, int py) = WindowPlacement.Place(new ScreenRect(x, y, launch.Width, launch.Height), monitors);
+            Raylib.SetWindowPosition(px, py);
+        }
+        RememberWindowed();
+        if (launch.Fullscreen) Raylib.ToggleBorderlessWindowed();
+    }
+
+    /// <summary>The window follows the game's full-screen setting (F11, the settings panel); its windowed place is kept for the next launch.</summary>
+    private void FollowFullscreen(World world)
+    {
+        bool full = Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode);
+        if (!full) RememberWindowed();
+        if (full != world.App.Fullscreen) Raylib.ToggleBorderlessWindowed();
+    }
+
+    private void RememberWindowed()
+    {
+        Vector2 at = Raylib.GetWindowPosition();
+        _windowed = new ScreenRect((int)at.X, (int)at.Y, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
     }
 
     private void RequestClose(PosixSignalContext context)
@@ -141,7 +186,7 @@ public sealed class WindowHost
 
     private void HandleKeys(World world, DesktopInput input)
     {
-        if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleBorderlessWindowed();
+        if (Raylib.IsKeyPressed(KeyboardKey.F11)) world.App.Fullscreen = !world.App.Fullscreen;
         if (Raylib.IsKeyPressed(KeyboardKey.M)) world.Audio.ToggleSound();
         if (Raylib.IsKeyPressed(KeyboardKey.F12)) ScreenshotRequested?.Invoke(world);
 

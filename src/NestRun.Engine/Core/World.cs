@@ -41,6 +41,7 @@ public sealed class World : IDisposable
         Capture = new ScreenCapture(this);
         Web = new WebRequests(Options.WebTimeout);
         LinkOpener = new LogOnlyLinkOpener(Log);
+        App = new AppControl();
         Current = this;
     }
 
@@ -64,6 +65,9 @@ public sealed class World : IDisposable
     public MainThreadQueue MainThread { get; }
     public ScreenCapture Capture { get; }
     public WebRequests Web { get; }
+
+    /// <summary>Pause, quit, full screen and the player's other settings of the program around the game.</summary>
+    public AppControl App { get; }
 
     /// <summary>Opens web links; the desktop sets its own, a headless world only logs them.</summary>
     public ILinkOpener LinkOpener { get; set; }
@@ -95,6 +99,11 @@ public sealed class World : IDisposable
     public void Tick(float delta)
     {
         Current = this;
+        if (App.Paused)
+        {
+            TickPaused();
+            return;
+        }
         Clock.Advance(delta);
 
         Input.BeginFrame();
@@ -126,6 +135,22 @@ public sealed class World : IDisposable
         Routines.Compact();
         Invocations.Compact();
         Lifecycle.Compact();
+        if (Renderer is null) Audio.DropPending();
+        Store.FlushIfDirty();
+    }
+
+    /// <summary>A paused frame: the clock stands and only the UI runs; it takes the pointer, draws, and may leave the scene.</summary>
+    private void TickPaused()
+    {
+        Input.BeginFrame();
+        InputSource?.Poll(this, Input);
+        Input.EndPoll();
+        Ui.ProcessPointer();
+        Ui.Layout();
+        Renderer?.Render(this);
+        Capture.Fulfil();
+        FlushDestroys();
+        SwitchSceneIfAsked();
         if (Renderer is null) Audio.DropPending();
         Store.FlushIfDirty();
     }

@@ -75,16 +75,21 @@ public sealed class AppCommandLine
 
     // ---- play ----
 
-    private sealed record PlayOptions(Option<string?> DataDir, Option<int?> Seed, Option<string?> Window, Option<bool> Fullscreen, Option<bool> Mute, Option<bool> Showcase, Option<bool> Autoplay);
+    private sealed record PlayOptions(Option<string?> DataDir, Option<string?> ConfigDir, Option<int?> Seed, Option<string?> Window, Option<bool> Fullscreen, Option<bool> Mute, Option<bool> Showcase, Option<bool> Autoplay);
 
     private static PlayOptions AddPlayOptions(Command c)
     {
         var o = new PlayOptions(
             DataDirOption(),
+            new Option<string?>("--config-dir")
+            {
+                Description = $"Folder of settings.json: window, volume, screen shake, keys (else ${ConfigFolder.EnvironmentVariable}, else the platform's per-user config folder).",
+                HelpName = "D",
+            },
             SeedOption(),
-            new Option<string?>("--window") { Description = "Window size WIDTHxHEIGHT (default 540x960).", HelpName = "WxH" },
-            new Option<bool>("--fullscreen") { Description = "Start in borderless full screen (F11 toggles)." },
-            new Option<bool>("--mute") { Description = "Start with sound off (M toggles)." },
+            new Option<string?>("--window") { Description = "Window size WIDTHxHEIGHT for this launch (else as last left, first 540x960).", HelpName = "WxH" },
+            new Option<bool>("--fullscreen") { Description = "Start in borderless full screen this launch (F11 toggles)." },
+            new Option<bool>("--mute") { Description = "No sound this launch (M toggles the sound setting)." },
             new Option<bool>("--showcase") { Description = "Show every kind of drawing and UI instead of the game." },
             new Option<bool>("--autoplay") { Description = "Let the autoplay bot play in the window." });
         o.Window.Validators.Add(r =>
@@ -94,6 +99,7 @@ public sealed class AppCommandLine
                 r.AddError($"--window '{v}' is not WIDTHxHEIGHT with sides from {WindowSize.MinSide} to {WindowSize.MaxSide}, as in 540x960");
         });
         c.Options.Add(o.DataDir);
+        c.Options.Add(o.ConfigDir);
         c.Options.Add(o.Seed);
         c.Options.Add(o.Window);
         c.Options.Add(o.Fullscreen);
@@ -105,13 +111,12 @@ public sealed class AppCommandLine
 
     private int Play(ParseResult p, PlayOptions o)
     {
-        WindowSize.TryParse(p.GetValue(o.Window), out WindowSize size);
         var settings = new PlaySettings
         {
             DataFolder = DataFolder.Resolve(p.GetValue(o.DataDir)),
+            ConfigFolder = ConfigFolder.Resolve(p.GetValue(o.ConfigDir)),
             Seed = p.GetValue(o.Seed),
-            Width = size.Width > 0 ? size.Width : PlaySettings.DefaultWidth,
-            Height = size.Height > 0 ? size.Height : PlaySettings.DefaultHeight,
+            Window = WindowSize.TryParse(p.GetValue(o.Window), out WindowSize size) ? size : null,
             Fullscreen = p.GetValue(o.Fullscreen),
             Muted = p.GetValue(o.Mute),
             Showcase = p.GetValue(o.Showcase),

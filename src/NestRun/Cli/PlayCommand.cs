@@ -25,17 +25,20 @@ public static class PlayCommand
         // The phone plugin's stand-ins belong to the window; headless runs take the plugin's failure paths.
         PluginStandIns.RegisterAll(world);
         string first = InstallScenes(world, settings.Showcase);
-        var host = new WindowHost(new WindowSettings
-        {
-            Width = settings.Width,
-            Height = settings.Height,
-            Fullscreen = settings.Fullscreen,
-            Muted = settings.Muted,
-            Input = settings.Autoplay ? new AutoPlayer() : null,
-        });
+        var host = new WindowHost(KeepSettings(settings, world.Log), settings.Muted, settings.Autoplay ? new AutoPlayer() : null);
         // In the game the screenshot key goes through the SDK's capture, which names the file in the log.
         if (first == GameEntry.LoadingSceneName) host.ScreenshotRequested = _ => SDKManager.Instance?.SaveScreenshot();
         return host.Run(world, first, stderr);
+    }
+
+    /// <summary>The saved window settings with this launch's command line over them.</summary>
+    public static SettingsKeeper KeepSettings(PlaySettings settings, Log log)
+    {
+        WindowSettings saved = WindowSettings.Load(settings.ConfigFolder, log);
+        WindowSettings launch = saved;
+        if (settings.Window is WindowSize size) launch = launch with { Width = size.Width, Height = size.Height };
+        if (settings.Fullscreen) launch = launch with { Fullscreen = true };
+        return new SettingsKeeper(settings.ConfigFolder, log, saved, launch);
     }
 
     /// <summary>Registers the scenes and answers the one to open first.</summary>

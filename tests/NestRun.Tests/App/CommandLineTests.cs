@@ -77,8 +77,8 @@ public class CommandLineTests
     }
 
     [Theory]
-    [InlineData(new string[0], 540, 960, false, false, false)]
-    [InlineData(new[] { "play" }, 540, 960, false, false, false)]
+    [InlineData(new string[0], 0, 0, false, false, false)]
+    [InlineData(new[] { "play" }, 0, 0, false, false, false)]
     [InlineData(new[] { "--window", "1280x720", "--mute" }, 1280, 720, false, true, false)]
     [InlineData(new[] { "play", "--fullscreen", "--showcase", "--window", "600X900" }, 600, 900, true, false, true)]
     public void PlayIsTheDefaultAndGetsItsOptions(string[] args, int width, int height, bool fullscreen, bool muted, bool showcase)
@@ -88,7 +88,8 @@ public class CommandLineTests
         Assert.Equal(0, code);
         Assert.Equal("", err);
         Assert.NotNull(played);
-        Assert.Equal((width, height, fullscreen, muted, showcase), (played!.Width, played.Height, played.Fullscreen, played.Muted, played.Showcase));
+        WindowSize? window = width > 0 ? new WindowSize(width, height) : null;
+        Assert.Equal((window, fullscreen, muted, showcase), (played!.Window, played.Fullscreen, played.Muted, played.Showcase));
         Assert.Equal(42, played.Seed);
         Assert.Equal(Path.GetFullPath(dir), played.DataFolder);
     }
