@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 using Raylib_cs;
 using NestRun.Engine;
@@ -12,42 +13,64 @@ public sealed unsafe class RaylibRenderer : IFrameRenderer, IDisposable
 {
     public const string PausedTitle = "Paused";
     public const string PausedHint = "Click or press Esc to resume";
+    public const string DumpedLine = "frame dumped to {0}: {1} quads";
 
     private static readonly RlColor BarColor = new(18, 20, 28, 255);
     private static readonly RlColor NoCameraColor = new(30, 34, 46, 255);
     private static readonly RlColor Veil = new(10, 12, 20, 170);
 
     private readonly TextureCache _textures = new();
+    private readonly DrawBatch _batch = new();
     private readonly TextPainter _text;
     private readonly WorldPainter _world;
     private readonly UiPainter _ui;
+    private string? _dumpFolder;
 
     public RaylibRenderer(Action<string> log)
     {
-        _text = new TextPainter(FontLocator.Find(FontLocator.FontFolders()), log);
-        _world = new WorldPainter(_textures, _text);
-        _ui = new UiPainter(_textures, _text, _world);
+        _text = new TextPainter(FontLocator.Find(FontLocator.FontFolders()), log, _batch);
+        _world = new WorldPainter(_textures, _text, _batch);
+        _ui = new UiPainter(_textures, _text, _world, _batch);
     }
 
     /// <summary>Where the game's picture goes this frame; the window host sets it before each frame.</summary>
     public Viewport Viewport { get; set; }
 
+    /// <summary>Textured quads handed to raylib in the last drawn frame.</summary>
+    public int LastQuadCount { get; private set; }
+
+    /// <summary>World renderers found on screen in the last drawn frame.</summary>
+    public int LastVisibleRenderers => _world.VisibleCount;
+
+    /// <summary>Writes the next drawn frame's draws and textures to <paramref name="folder"/>, for the bare raylib anchor in bench/ to replay.</summary>
+    public void DumpNextFrame(string folder) => _dumpFolder = folder;
+
     public void Render(World world)
     {
         Viewport vp = Viewport;
-        Raylib.ClearBackground(BarColor);
-        if (vp.Width <= 0 || vp.Height <= 0) return;
-        Vector2 shake = world.Drawing.ShakeOffset;
-
-        Raylib.BeginScissorMode(vp.X, vp.Y, vp.Width, vp.Height);
-        if (world.MainCamera is { } cam)
-            Raylib.DrawRectangleGradientV(vp.X, vp.Y, vp.Width, vp.Height, cam.BackgroundTop.ToRaylib(), cam.BackgroundBottom.ToRaylib());
-        else
-            Raylib.DrawRectangle(vp.X, vp.Y, vp.Width, vp.Height, NoCameraColor);
-        _world.Draw(world, vp, shake);
-        _ui.Draw(world, vp, shake);
-        Raylib.EndScissorMode();
+        if (_dumpFolder is not null) _batch.Recorder = new FrameRecorder(_dumpFolder, Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), _text.Description);
+        _batch.QuadCount = 0;
+        _batch.Clear(BarColor);
+        if (vp.Width > 0 && vp.Height > 0)
+        {
+            Vector2 shake = world.Drawing.ShakeOffset;
+            _batch.BeginScissor(vp.X, vp.Y, vp.Width, vp.Height);
+            if (world.MainCamera is { } cam)
+                _batch.GradientV(vp.X, vp.Y, vp.Width, vp.Height, cam.BackgroundTop.ToRaylib(), cam.BackgroundBottom.ToRaylib());
+            else
+                _batch.Rectangle(new Rectangle(vp.X, vp.Y, vp.Width, vp.Height), NoCameraColor);
+            _world.Draw(world, vp, shake);
+            _ui.Draw(world, vp, shake);
+            _batch.EndScissor();
+        }
+        LastQuadCount = _batch.QuadCount;
         _textures.EndFrame();
+        if (_batch.Recorder is { } recorder)
+        {
+            _batch.Recorder = null;
+            _dumpFolder = null;
+            world.Log.Write(string.Format(CultureInfo.InvariantCulture, DumpedLine, recorder.Write(), recorder.QuadCount));
+        }
     }
 
     /// <summary>The veil, title and hint drawn over a paused game.</summary>

@@ -1,22 +1,15 @@
-using NestRun.Engine;
-
 namespace NestRun.Desktop;
 
 /// <summary>Drawing order of world renderers: sorting order, then farther (larger z) first, then the order they joined.</summary>
-internal static class RendererOrder
+internal sealed class RendererOrder : IComparer<DrawItem>
 {
-    /// <summary>
-    /// The order as one cached delegate: sorting with an IComparer makes a new delegate on every
-    /// sort, this does not.
-    /// </summary>
-    public static readonly Comparison<Renderer> Comparison = Compare;
+    public static readonly RendererOrder Instance = new();
 
-    public static int Compare(Renderer a, Renderer b)
+    public int Compare(DrawItem a, DrawItem b)
     {
-        if (ReferenceEquals(a, b)) return 0;
         int c = a.SortingOrder.CompareTo(b.SortingOrder);
         if (c != 0) return c;
-        c = b.Transform.Position.Z.CompareTo(a.Transform.Position.Z);
+        c = b.Depth.CompareTo(a.Depth);
         return c != 0 ? c : a.Sequence.CompareTo(b.Sequence);
     }
 }

@@ -19,11 +19,14 @@ internal sealed unsafe class TextPainter : IDisposable
     private readonly Dictionary<(string Text, int Size, int Width), string[]> _layouts = new();
     private readonly List<string> _lineBuffer = new();
     private readonly StringBuilder _builder = new();
+    private readonly DrawBatch _batch;
     private readonly bool _ownsFont;
     private Font _font;
 
-    public TextPainter(string? fontPath, Action<string> log)
+    public TextPainter(string? fontPath, Action<string> log, DrawBatch batch)
     {
+        _batch = batch;
+        Description = "font default";
         if (fontPath is not null)
         {
             // Latin-1 and a few symbols the game's texts use.
@@ -32,6 +35,7 @@ internal sealed unsafe class TextPainter : IDisposable
             if (_font.Texture.Id != 0 && _font.GlyphCount > 0)
             {
                 _ownsFont = true;
+                Description = $"font {LoadSize} {string.Join(',', codepoints)} {fontPath}";
                 Raylib.GenTextureMipmaps(ref _font.Texture);
                 Raylib.SetTextureFilter(_font.Texture, TextureFilter.Trilinear);
                 log($"text font: {fontPath}");
@@ -48,6 +52,9 @@ internal sealed unsafe class TextPainter : IDisposable
 
     public Font Font => _font;
 
+    /// <summary>The font as a frame dump names it: "font default", or "font SIZE CODEPOINTS PATH".</summary>
+    public string Description { get; }
+
     public float Spacing(float size) => size * SpacingPerPixel;
 
     public float Measure(string line, float size)
@@ -61,6 +68,7 @@ internal sealed unsafe class TextPainter : IDisposable
     {
         if (line.Length == 0 || color.A == 0) return;
         fixed (byte* p = Native(line)) Raylib.DrawTextEx(_font, (sbyte*)p, at, size, Spacing(size), color);
+        if (_batch.Recorder is not null) _batch.RecordText(line, at, size, Spacing(size), color);
     }
 
     /// <summary>The lines of <paramref name="text"/>: split at line breaks, and with <paramref name="wrapWidth"/> &gt; 0 broken at spaces to fit it.</summary>

@@ -20,13 +20,16 @@ internal sealed class UiPainter
     private readonly TextureCache _textures;
     private readonly TextPainter _text;
     private readonly WorldPainter _world;
+    private readonly DrawBatch _batch;
     private RectF? _clip;
+    private RectF _clipBox;
 
-    public UiPainter(TextureCache textures, TextPainter text, WorldPainter world)
+    public UiPainter(TextureCache textures, TextPainter text, WorldPainter world, DrawBatch batch)
     {
         _textures = textures;
         _text = text;
         _world = world;
+        _batch = batch;
     }
 
     public void Draw(World world, Viewport vp, Vector2 shake)
@@ -35,6 +38,7 @@ internal sealed class UiPainter
         float uiScale = world.Ui.Scale;
         var origin = new Vector2(vp.X, vp.Y) + shake;
         _clip = null;
+        _clipBox = new RectF(vp.X, vp.Y, vp.Width, vp.Height);
         for (int i = 0; i < order.Count; i++)
         {
             UiRect r = order[i];
@@ -62,21 +66,26 @@ internal sealed class UiPainter
     {
         if (clip == _clip) return;
         _clip = clip;
-        Raylib.EndScissorMode();
+        _batch.EndScissor();
         if (clip is not RectF c)
         {
-            Raylib.BeginScissorMode(vp.X, vp.Y, vp.Width, vp.Height);
+            _clipBox = new RectF(vp.X, vp.Y, vp.Width, vp.Height);
+            _batch.BeginScissor(vp.X, vp.Y, vp.Width, vp.Height);
             return;
         }
         var box = new RectF(origin.X + c.X * uiScale, origin.Y + c.Y * uiScale, c.Width * uiScale, c.Height * uiScale)
             .Intersect(new RectF(vp.X, vp.Y, vp.Width, vp.Height));
-        Raylib.BeginScissorMode((int)MathF.Floor(box.X), (int)MathF.Floor(box.Y), (int)MathF.Ceiling(box.Width), (int)MathF.Ceiling(box.Height));
+        _clipBox = box;
+        _batch.BeginScissor((int)MathF.Floor(box.X), (int)MathF.Floor(box.Y), (int)MathF.Ceiling(box.Width), (int)MathF.Ceiling(box.Height));
     }
 
     private void DrawImage(UiImage image, Rectangle rect, float scale, UiOutline? outline, Color tint)
     {
         Color color = image.Color * tint;
         if (color.A <= 0f || rect.Width <= 0f || rect.Height <= 0f) return;
+        // Images scrolled out of their clip (or off the viewport) would only be cut away.
+        float reach = outline is null ? 1f : MathF.Abs(outline.Distance * scale) + 1f;
+        if (rect.X + rect.Width + reach < _clipBox.X || rect.X - reach > _clipBox.Right || rect.Y + rect.Height + reach < _clipBox.Y || rect.Y - reach > _clipBox.Bottom) return;
         Sprite? sprite = image.Sprite;
         if (sprite is null)
         {
@@ -118,10 +127,10 @@ internal sealed class UiPainter
             {
                 float a = k * MathF.PI / 4f;
                 var moved = new Rectangle(dest.X + MathF.Cos(a) * d, dest.Y + MathF.Sin(a) * d, dest.Width, dest.Height);
-                Raylib.DrawTexturePro(tex, src, moved, Vector2.Zero, 0f, oc);
+                _batch.Quad(tex, src, moved, oc);
             }
         }
-        Raylib.DrawTexturePro(tex, src, dest, Vector2.Zero, 0f, color.ToRaylib());
+        _batch.Quad(tex, src, dest, color.ToRaylib());
     }
 
     private static Rectangle Filled(Rectangle rect, UiImage image)
@@ -135,12 +144,12 @@ internal sealed class UiPainter
         };
     }
 
-    private static void Panel(Rectangle r, float radius, RlColor color)
+    private void Panel(Rectangle r, float radius, RlColor color)
     {
         if (r.Width <= 0f || r.Height <= 0f) return;
         float shortSide = MathF.Min(r.Width, r.Height);
-        if (radius <= 0.5f || shortSide <= 1f) Raylib.DrawRectangleRec(r, color);
-        else Raylib.DrawRectangleRounded(r, MathF.Min(1f, 2f * radius / shortSide), CornerSegments, color);
+        if (radius <= 0.5f || shortSide <= 1f) _batch.Rectangle(r, color);
+        else _batch.RoundedRectangle(r, MathF.Min(1f, 2f * radius / shortSide), CornerSegments, color);
     }
 
     private static Rectangle Fit(Rectangle rect, Sprite sprite)

@@ -18,19 +18,25 @@ internal sealed unsafe class WorldPainter : IDisposable
     private const float DimLight = 0.35f;
     private const float DimAlpha = 0.75f;
     private const int DotSize = 64;
+    public const float OutlineShare = 0.06f;
 
     private readonly TextureCache _textures;
     private readonly TextPainter _text;
-    private readonly List<Renderer> _sorted = new();
+    private readonly DrawBatch _batch;
     private readonly Texture2D _dot;
-    private BlendMode _blend = BlendMode.Alpha;
+    private readonly VisibleSet _visible = new();
+    private ViewRect _view;
 
-    public WorldPainter(TextureCache textures, TextPainter text)
+    public WorldPainter(TextureCache textures, TextPainter text, DrawBatch batch)
     {
         _textures = textures;
         _text = text;
+        _batch = batch;
         _dot = TextureCache.Upload(SoftDot());
     }
+
+    /// <summary>How many world renderers were on screen in the last drawn frame.</summary>
+    public int VisibleCount => _visible.Count;
 
     public void Draw(World world, Viewport vp, Vector2 shake)
     {
@@ -44,77 +50,55 @@ internal sealed unsafe class WorldPainter : IDisposable
             Rotation = 0f,
             Zoom = vp.Height / (2f * MathF.Max(cam.OrthographicSize, 1e-4f)),
         };
+        _view = ViewRect.Of(camera, vp);
+        _visible.Collect(world.Drawing.Renderers, _view);
 
-        _sorted.Clear();
-        IReadOnlyList<Renderer> all = world.Drawing.Renderers;
-        for (int i = 0; i < all.Count; i++)
-            if (all[i].IsActiveAndEnabled) _sorted.Add(all[i]);
-        _sorted.Sort(RendererOrder.Comparison);
-
-        Raylib.BeginMode2D(camera);
-        for (int i = 0; i < _sorted.Count; i++)
+        _batch.BeginCamera(camera);
+        for (int i = 0; i < _visible.Count; i++)
         {
-            Renderer r = _sorted[i];
-            SetBlend(r.Material?.Shader == ShaderKind.Additive ? BlendMode.Additive : BlendMode.Alpha);
+            ref readonly DrawItem item = ref _visible[i];
+            Renderer r = item.Renderer;
+            _batch.Blend(r.Material?.Shader == ShaderKind.Additive ? BlendMode.Additive : BlendMode.Alpha);
             switch (r)
             {
-                case SpriteRenderer s: DrawSprite(s); break;
+                case SpriteRenderer s: DrawSprite(s, item); break;
                 case ParticleEffect p: DrawParticles(p); break;
                 case TrailEffect t: DrawTrail(t); break;
                 case LineShape l: DrawLine(l); break;
-                case TextMesh m: DrawTextMesh(m); break;
+                case TextMesh m: DrawTextMesh(m, item); break;
             }
         }
-        SetBlend(BlendMode.Alpha);
-        Raylib.EndMode2D();
+        _batch.Blend(BlendMode.Alpha);
+        _batch.EndCamera();
     }
 
-    private void SetBlend(BlendMode mode)
+    private void DrawSprite(SpriteRenderer r, in DrawItem item)
     {
-        if (mode == _blend) return;
-        if (_blend != BlendMode.Alpha) Raylib.EndBlendMode();
-        if (mode != BlendMode.Alpha) Raylib.BeginBlendMode(mode);
-        _blend = mode;
-    }
-
-    private static void PushTransform(Transform t)
-    {
-        Vector3 p = t.Position;
-        Vector3 s = t.LossyScale;
-        Rlgl.PushMatrix();
-        Rlgl.Translatef(p.X, -p.Y, 0f);
-        Rlgl.Rotatef(-t.Rotation, 0f, 0f, 1f);
-        Rlgl.Scalef(s.X, s.Y, 1f);
-    }
-
-    private void DrawSprite(SpriteRenderer r)
-    {
-        Sprite? sprite = r.Sprite;
-        if (sprite is null) return;
+        Sprite sprite = r.Sprite!;
         Texture2D tex = _textures.Get(sprite.Picture);
         Vector2 size = r.Size ?? sprite.WorldSize;
         // Local rectangle, y down, with the pivot (y up) at the origin.
         float left = -sprite.Pivot.X * size.X, top = -(1f - sprite.Pivot.Y) * size.Y;
         RlColor tint = r.Color.ToRaylib();
-        PushTransform(r.Transform);
-        if (r.Tiled && r.Size is not null) DrawTiled(tex, sprite, r.FlipX, left, top, size, tint);
-        else if (r.Material?.Shader == ShaderKind.Cutoff) DrawCutoff(tex, sprite, r.FlipX, left, top, size, r.Color, r.Material);
-        else DrawPart(tex, sprite, r.FlipX, 0f, 0f, 1f, 1f, left, top, size.X, size.Y, tint);
-        Rlgl.PopMatrix();
+        if (r.Tiled && r.Size is not null) DrawTiled(tex, sprite, r.FlipX, item, left, top, size, tint);
+        else if (r.Material?.Shader == ShaderKind.Cutoff) DrawCutoff(tex, sprite, r.FlipX, item, left, top, size, r.Color, r.Material);
+        else DrawPart(tex, sprite, r.FlipX, item, 0f, 0f, 1f, 1f, left, top, size.X, size.Y, tint);
     }
 
-    /// <summary>Draws the fraction [u0,u1] x [v0,v1] of the sprite into a local rectangle.</summary>
-    private static void DrawPart(Texture2D tex, Sprite s, bool flip, float u0, float v0, float u1, float v1, float x, float y, float w, float h, RlColor tint)
+    /// <summary>Draws the fraction [u0,u1] x [v0,v1] of the sprite into a local rectangle, unless it falls outside the view.</summary>
+    private void DrawPart(Texture2D tex, Sprite s, bool flip, in DrawItem item, float u0, float v0, float u1, float v1, float x, float y, float w, float h, RlColor tint)
     {
+        Vector2 tl = item.At(x, y), bl = item.At(x, y + h), br = item.At(x + w, y + h), tr = item.At(x + w, y);
+        if (!_view.Overlaps(tl, bl, br, tr)) return;
         RectInt r = s.Rect;
         // A flipped sprite reads its columns from the right.
         float su0 = flip ? 1f - u1 : u0, su1 = flip ? 1f - u0 : u1;
         var src = new Rectangle(r.X + su0 * r.Width, r.Y + v0 * r.Height, (su1 - su0) * r.Width, (v1 - v0) * r.Height);
         if (flip) src.Width = -src.Width;
-        Raylib.DrawTexturePro(tex, src, new Rectangle(x, y, w, h), Vector2.Zero, 0f, tint);
+        _batch.Quad(tex, tl, bl, br, tr, src, tint);
     }
 
-    private static void DrawTiled(Texture2D tex, Sprite s, bool flip, float left, float top, Vector2 size, RlColor tint)
+    private void DrawTiled(Texture2D tex, Sprite s, bool flip, in DrawItem item, float left, float top, Vector2 size, RlColor tint)
     {
         Vector2 tile = s.WorldSize;
         if (tile.X <= 0f || tile.Y <= 0f) return;
@@ -124,16 +108,16 @@ internal sealed unsafe class WorldPainter : IDisposable
             for (float x = 0f; x < size.X - 1e-4f; x += tile.X)
             {
                 float tw = MathF.Min(tile.X, size.X - x);
-                DrawPart(tex, s, flip, 0f, 0f, tw / tile.X, th / tile.Y, left + x, top + y, tw, th, tint);
+                DrawPart(tex, s, flip, item, 0f, 0f, tw / tile.X, th / tile.Y, left + x, top + y, tw, th, tint);
             }
         }
     }
 
-    private static void DrawCutoff(Texture2D tex, Sprite s, bool flip, float left, float top, Vector2 size, Color color, Material m)
+    private void DrawCutoff(Texture2D tex, Sprite s, bool flip, in DrawItem item, float left, float top, Vector2 size, Color color, Material m)
     {
         float f = Math.Clamp(m.GetFloat(CutoffProperty), 0f, 1f);
-        if (f > 0f) DrawPart(tex, s, flip, 0f, 0f, f, 1f, left, top, size.X * f, size.Y, color.ToRaylib());
-        if (f < 1f) DrawPart(tex, s, flip, f, 0f, 1f, 1f, left + size.X * f, top, size.X * (1f - f), size.Y, color.Shade(DimLight, DimAlpha).ToRaylib());
+        if (f > 0f) DrawPart(tex, s, flip, item, 0f, 0f, f, 1f, left, top, size.X * f, size.Y, color.ToRaylib());
+        if (f < 1f) DrawPart(tex, s, flip, item, f, 0f, 1f, 1f, left + size.X * f, top, size.X * (1f - f), size.Y, color.Shade(DimLight, DimAlpha).ToRaylib());
     }
 
     private void DrawParticles(ParticleEffect p)
@@ -147,15 +131,26 @@ internal sealed unsafe class WorldPainter : IDisposable
             p.GetParticle(i, out Vector2 pos, out float size, out Color color, out float rotation);
             if (size <= 0f || color.A <= 0f) continue;
             float h = size * aspect;
-            Raylib.DrawTexturePro(tex, src, new Rectangle(pos.X, -pos.Y, size, h), new Vector2(size / 2f, h / 2f), -rotation, color.ToRaylib());
+            var centre = new Vector2(pos.X, -pos.Y);
+            // Half the diagonal reaches every corner, whatever the turn.
+            if (!_view.Overlaps(centre, 0.5f * MathF.Sqrt(size * size + h * h))) continue;
+            // Turned about its centre, as raylib turns a textured rectangle about its origin.
+            float a = -rotation * (MathF.PI / 180f);
+            float sin = MathF.Sin(a), cos = MathF.Cos(a);
+            float dx = -size / 2f, dy = -h / 2f;
+            var tl = new Vector2(centre.X + dx * cos - dy * sin, centre.Y + dx * sin + dy * cos);
+            var tr = new Vector2(centre.X + (dx + size) * cos - dy * sin, centre.Y + (dx + size) * sin + dy * cos);
+            var bl = new Vector2(centre.X + dx * cos - (dy + h) * sin, centre.Y + dx * sin + (dy + h) * cos);
+            var br = new Vector2(centre.X + (dx + size) * cos - (dy + h) * sin, centre.Y + (dx + size) * sin + (dy + h) * cos);
+            _batch.Quad(tex, tl, bl, br, tr, src, color.ToRaylib());
         }
     }
 
-    private static void DrawTrail(TrailEffect t)
+    private void DrawTrail(TrailEffect t)
     {
         int n = t.PointCount;
-        if (n < 2) return;
-        Rlgl.Begin(DrawMode.Triangles);
+        if (n < 2 || !TrailVisible(t)) return;
+        _batch.BeginTriangles();
         Vector2 prevA = default, prevB = default;
         RlColor prevColor = default;
         for (int i = 0; i < n; i++)
@@ -173,34 +168,47 @@ internal sealed unsafe class WorldPainter : IDisposable
             RlColor color = Color.Lerp(t.Color, t.EndColor, age).ToRaylib();
             if (i > 0)
             {
-                Vertex(prevA, prevColor); Vertex(prevB, prevColor); Vertex(a, color);
-                Vertex(a, color); Vertex(prevB, prevColor); Vertex(b, color);
+                _batch.Vertex(prevA, prevColor); _batch.Vertex(prevB, prevColor); _batch.Vertex(a, color);
+                _batch.Vertex(a, color); _batch.Vertex(prevB, prevColor); _batch.Vertex(b, color);
             }
             prevA = a;
             prevB = b;
             prevColor = color;
         }
-        Rlgl.End();
+        _batch.EndTriangles();
     }
 
-    private static void Vertex(Vector2 v, RlColor c)
+    private bool TrailVisible(TrailEffect t)
     {
-        Rlgl.Color4ub(c.R, c.G, c.B, c.A);
-        Rlgl.Vertex2f(v.X, v.Y);
+        float minX = float.MaxValue, minY = float.MaxValue, maxX = float.MinValue, maxY = float.MinValue;
+        for (int i = 0; i < t.PointCount; i++)
+        {
+            Vector3 p = t.GetPoint(i, out _);
+            minX = MathF.Min(minX, p.X);
+            maxX = MathF.Max(maxX, p.X);
+            minY = MathF.Min(minY, -p.Y);
+            maxY = MathF.Max(maxY, -p.Y);
+        }
+        float half = MathF.Max(MathF.Abs(t.StartWidth), MathF.Abs(t.EndWidth)) * 0.5f;
+        return _view.Overlaps(minX - half, minY - half, maxX + half, maxY + half);
     }
 
-    private static void DrawLine(LineShape l)
+    private void DrawLine(LineShape l)
     {
         Vector3[] pts = l.Points;
         if (pts.Length < 2) return;
         RlColor color = l.Color.ToRaylib();
+        float half = l.Width / 2f;
         Vector2 prev = Flat(l, pts[0]);
         for (int i = 1; i < pts.Length; i++)
         {
             Vector2 next = Flat(l, pts[i]);
-            Raylib.DrawLineEx(prev, next, l.Width, color);
-            // Round joints, where they cannot show as a darker overlap.
-            if (color.A == 255 && i < pts.Length - 1) Raylib.DrawCircleV(next, l.Width / 2f, color);
+            if (_view.Overlaps(MathF.Min(prev.X, next.X) - half, MathF.Min(prev.Y, next.Y) - half, MathF.Max(prev.X, next.X) + half, MathF.Max(prev.Y, next.Y) + half))
+            {
+                _batch.Line(prev, next, l.Width, color);
+                // Round joints, where they cannot show as a darker overlap.
+                if (color.A == 255 && i < pts.Length - 1) _batch.Circle(next, half, color);
+            }
             prev = next;
         }
     }
@@ -211,20 +219,20 @@ internal sealed unsafe class WorldPainter : IDisposable
         return new Vector2(w.X, -w.Y);
     }
 
-    private void DrawTextMesh(TextMesh m)
+    private void DrawTextMesh(TextMesh m, in DrawItem item)
     {
-        if (m.Text.Length == 0) return;
         float size = m.CharacterSize;
         string[] lines = _text.Lines(m.Text, size, 0f);
-        PushTransform(m.Transform);
+        Vector3 s = m.Transform.LossyScale;
+        _batch.PushTransform(item.Origin, -m.Transform.Rotation, new Vector2(s.X, s.Y));
         float y = -lines.Length * size / 2f;
         for (int i = 0; i < lines.Length; i++, y += size)
         {
             var at = new Vector2(-_text.Measure(lines[i], size) / 2f, y);
-            if (m.OutlineColor.A > 0f) DrawOutline(lines[i], at, size, size * 0.06f, m.OutlineColor.WithAlpha(m.OutlineColor.A * m.Color.A).ToRaylib());
+            if (m.OutlineColor.A > 0f) DrawOutline(lines[i], at, size, size * OutlineShare, m.OutlineColor.WithAlpha(m.OutlineColor.A * m.Color.A).ToRaylib());
             _text.Draw(lines[i], at, size, m.Color.ToRaylib());
         }
-        Rlgl.PopMatrix();
+        _batch.PopTransform();
     }
 
     /// <summary>The line drawn eight times around its place: an outline of <paramref name="d"/>.</summary>
@@ -252,4 +260,5 @@ internal sealed unsafe class WorldPainter : IDisposable
     }
 
     public void Dispose() => Raylib.UnloadTexture(_dot);
+
 }

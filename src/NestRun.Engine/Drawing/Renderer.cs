@@ -10,8 +10,11 @@ public abstract class Renderer : Component, ITintable
     public Color Color { get; set; } = Color.White;
     public Material? Material { get; set; }
 
-    /// <summary>Drawing order within one sorting order: the order the renderer joined the world.</summary>
-    internal long Sequence;
+    /// <summary>
+    /// Drawing order within one sorting order and depth: the order the renderer joined the world.
+    /// Unique within a world, so a backend can sort by it without ties.
+    /// </summary>
+    public long Sequence { get; internal set; }
 
     internal override void Register() => World.Drawing.Add(this);
 

@@ -11,12 +11,12 @@ public class DrawingOrderTests
     public void SortingOrderThenFartherFirstThenJoiningOrder()
     {
         using World world = TestWorld.Create();
-        var renderers = new List<Renderer>();
+        var renderers = new List<DrawItem>();
         void Add(string name, int order, float z)
         {
             SpriteRenderer r = world.CreateObject(name, new Vector3(0f, 0f, z)).AddComponent<SpriteRenderer>();
             r.SortingOrder = order;
-            renderers.Add(r);
+            renderers.Add(DrawItem.Of(r));
         }
         Add("front-ui", 10, 0f);
         Add("near", 0, -1f);
@@ -26,8 +26,8 @@ public class DrawingOrderTests
         Add("background", -5, -9f);
 
         renderers.Reverse();
-        renderers.Sort(RendererOrder.Comparison);
+        renderers.Sort(RendererOrder.Instance);
 
-        Assert.Equal(new[] { "background", "far", "first-of-two", "second-of-two", "near", "front-ui" }, renderers.Select(r => r.Name));
+        Assert.Equal(new[] { "background", "far", "first-of-two", "second-of-two", "near", "front-ui" }, renderers.Select(r => r.Renderer.Name));
     }
 }

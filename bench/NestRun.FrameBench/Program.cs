@@ -1,0 +1,99 @@
+using System.Diagnostics;
+using System.Globalization;
+using Raylib_cs;
+using NestRun.Cli;
+using NestRun.Desktop;
+using NestRun.Engine;
+using NestRun.Game.Autoplay;
+using NestRun.Game.Foundation;
+using NestRun.Plugins;
+
+namespace NestRun.FrameBench;
+
+/// <summary>
+/// Plays the real game in a window with a fixed frame step (so every run draws the same frames), lets
+/// the bot play a chosen level (or leaves the start screen up), saves screenshots of chosen frames, times the drawing of a stretch of
+/// frames, and dumps one of them for the bare raylib anchor to replay. See bench/README.md.
+/// </summary>
+public static class Program
+{
+    private const float Step = 1f / 60f;
+
+    public static int Main(string[] args)
+    {
+        BenchOptions o;
+        try
+        {
+            o = BenchOptions.Parse(args);
+        }
+        catch (FormatException e)
+        {
+            Console.Error.WriteLine($"framebench: {e.Message}");
+            Console.Error.WriteLine(BenchOptions.Usage);
+            return 2;
+        }
+        Directory.CreateDirectory(o.Out);
+        string data = Path.Combine(o.Out, "data");
+        if (Directory.Exists(data)) Directory.Delete(data, recursive: true);
+        Directory.CreateDirectory(data);
+
+        using var world = new World(new WorldOptions { DataFolder = data, Seed = o.Seed });
+        world.Store.SetInt(SavedKeys.LevelNo, o.Level);
+        world.Store.Flush();
+        PluginStandIns.RegisterAll(world);
+        string first = PlayCommand.InstallScenes(world, o.Showcase);
+
+        Raylib.SetTraceLogLevel(TraceLogLevel.Error);
+        Raylib.InitWindow(o.Width, o.Height, "NestRun frame bench");
+        if (!Raylib.IsWindowReady()) return 1;
+        Rlgl.DisableBackfaceCulling();
+        try
+        {
+            using var renderer = new RaylibRenderer(world.Log.Write);
+            var timed = new TimedRenderer(renderer);
+            world.Renderer = timed;
+            world.InputSource = o.Showcase || o.Idle ? null : new AutoPlayer();
+            world.Audio.Muted = true;
+            world.StartScene(first);
+
+            var frameTimes = new List<double>();
+            int last = Math.Max(o.Shots.DefaultIfEmpty(0).Max(), o.MeasureFrom + o.Measure);
+            for (int frame = 1; frame <= last; frame++)
+            {
+                var vp = Viewport.ForWindow(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+                renderer.Viewport = vp;
+                world.Screen.Resize(vp.Width, vp.Height);
+                if (o.Shots.Contains(frame)) Shoot(world, Path.Combine(o.Out, $"shot-{frame:D5}.png"));
+                if (frame == o.DumpAt) renderer.DumpNextFrame(Path.Combine(o.Out, "frame"));
+
+                Raylib.BeginDrawing();
+                world.Tick(Step);
+                long end = Stopwatch.GetTimestamp();
+                Raylib.EndDrawing();
+                double ms = timed.LastMilliseconds + Stopwatch.GetElapsedTime(end).TotalMilliseconds;
+                if (frame > o.MeasureFrom && frame <= o.MeasureFrom + o.Measure) frameTimes.Add(ms);
+            }
+            world.Renderer = null;
+            if (frameTimes.Count > 0) Console.WriteLine(Summary("game", frameTimes));
+        }
+        finally
+        {
+            Raylib.CloseWindow();
+        }
+        return 0;
+    }
+
+    private static void Shoot(World world, string path) =>
+        world.Capture.Request(p =>
+        {
+            if (p is not null) File.WriteAllBytes(path, p.EncodePng());
+        });
+
+    /// <summary>One line: what was timed, the frames, the median and the 90th and 99th percentiles in milliseconds.</summary>
+    public static string Summary(string what, List<double> ms)
+    {
+        ms.Sort();
+        double At(double q) => ms[Math.Min(ms.Count - 1, (int)(q * ms.Count))];
+        return string.Create(CultureInfo.InvariantCulture, $"{what}: frames {ms.Count} median {At(0.5):0.000} ms p90 {At(0.9):0.000} ms p99 {At(0.99):0.000} ms");
+    }
+}

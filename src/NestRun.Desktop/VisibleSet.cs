@@ -1,0 +1,116 @@
+using System.Numerics;
+using NestRun.Engine;
+
+namespace NestRun.Desktop;
+
+/// <summary>
+/// The world renderers a frame draws, in drawing order: the active ones whose bounds reach into the
+/// view. A level holds thousands of renderers and shows a few hundred; the order is sorted again only
+/// when the set on screen or one of its order keys changed since the last frame.
+/// </summary>
+internal sealed class VisibleSet
+{
+    private readonly OrderComparer _byOrder = new();
+    // This frame's items in registry order, last frame's, and the drawing order as indices into this frame's.
+    private DrawItem[] _items = new DrawItem[256];
+    private DrawItem[] _previous = new DrawItem[256];
+    private int[] _order = new int[256];
+    private int _previousCount;
+
+    public int Count { get; private set; }
+
+    /// <summary>Sorts done so far: a frame whose set did not change adds none.</summary>
+    public int Sorts { get; private set; }
+
+    /// <summary>The i-th renderer to draw.</summary>
+    public ref readonly DrawItem this[int i] => ref _items[_order[i]];
+
+    public void Collect(IReadOnlyList<Renderer> all, in ViewRect view)
+    {
+        (_items, _previous) = (_previous, _items);
+        _previousCount = Count;
+        int count = 0;
+        for (int i = 0; i < all.Count; i++)
+        {
+            Renderer r = all[i];
+            if (!r.IsActiveAndEnabled) continue;
+            DrawItem item = DrawItem.Of(r);
+            bool visible = r switch
+            {
+                SpriteRenderer s => SpriteVisible(s, ref item, view),
+                TextMesh m => TextVisible(m, ref item, view),
+                _ => true, // particles, trails and lines are tested piece by piece as they draw
+            };
+            if (!visible) continue;
+            if (count == _items.Length) Grow();
+            _items[count++] = item;
+        }
+        Count = count;
+        Order();
+    }
+
+    private void Grow()
+    {
+        Array.Resize(ref _items, _items.Length * 2);
+        Array.Resize(ref _previous, _items.Length);
+        Array.Resize(ref _order, _items.Length);
+    }
+
+    private void Order()
+    {
+        bool same = Count == _previousCount;
+        for (int i = 0; same && i < Count; i++) same = _items[i].SameOrderAs(_previous[i]);
+        if (same) return;
+        for (int i = 0; i < Count; i++) _order[i] = i;
+        _byOrder.Items = _items;
+        Array.Sort(_order, 0, Count, _byOrder);
+        Sorts++;
+    }
+
+    private static bool SpriteVisible(SpriteRenderer r, ref DrawItem item, in ViewRect view)
+    {
+        Sprite? sprite = r.Sprite;
+        if (sprite is null) return false;
+        Place(r.Transform, ref item);
+        Vector2 size = r.Size ?? sprite.WorldSize;
+        float left = -sprite.Pivot.X * size.X, top = -(1f - sprite.Pivot.Y) * size.Y;
+        return view.Overlaps(item.At(left, top), item.At(left, top + size.Y), item.At(left + size.X, top + size.Y), item.At(left + size.X, top));
+    }
+
+    /// <summary>A world text, judged by a box no glyph can leave: a line is never wider than its characters at full height each.</summary>
+    private static bool TextVisible(TextMesh m, ref DrawItem item, in ViewRect view)
+    {
+        string text = m.Text;
+        if (text.Length == 0) return false;
+        Place(m.Transform, ref item);
+        int lines = 1, longest = 0, run = 0;
+        foreach (char ch in text)
+        {
+            if (ch == '\n') { lines++; run = 0; }
+            else longest = Math.Max(longest, ++run);
+        }
+        float size = m.CharacterSize, outline = size * WorldPainter.OutlineShare;
+        float halfW = longest * size / 2f + outline, halfH = lines * size / 2f + outline;
+        return view.Overlaps(item.At(-halfW, -halfH), item.At(-halfW, halfH), item.At(halfW, halfH), item.At(halfW, -halfH));
+    }
+
+    /// <summary>The transform as origin and scaled axes in drawing space: moved, turned (clockwise on screen), scaled.</summary>
+    private static void Place(Transform t, ref DrawItem item)
+    {
+        Vector3 p = t.Position;
+        Vector3 s = t.LossyScale;
+        float a = -t.Rotation * (MathF.PI / 180f);
+        float cos = MathF.Cos(a), sin = MathF.Sin(a);
+        item.Origin = new Vector2(p.X, -p.Y);
+        item.AxisX = new Vector2(s.X * cos, s.X * sin);
+        item.AxisY = new Vector2(-s.Y * sin, s.Y * cos);
+    }
+
+    /// <summary>Compares indices into this frame's items by drawing order; one instance, so sorting allocates nothing.</summary>
+    private sealed class OrderComparer : IComparer<int>
+    {
+        public DrawItem[] Items = Array.Empty<DrawItem>();
+
+        public int Compare(int a, int b) => RendererOrder.Instance.Compare(Items[a], Items[b]);
+    }
+}
