@@ -22,6 +22,9 @@ public sealed class Transform
     /// <summary>Bumped on every change of this transform or an ancestor's, so bodies know when the game moved them.</summary>
     internal int Version { get; private set; }
 
+    /// <summary>Static colliders on this object: moving it tells physics their bodies must follow.</summary>
+    internal int StaticColliders;
+
     public Transform GetChild(int index) => _children[index];
 
     /// <summary>The direct child with this name, active or not, or null.</summary>
@@ -146,6 +149,7 @@ public sealed class Transform
     private void Touch()
     {
         Version++;
+        if (StaticColliders != 0) SceneObject.World.Physics.StaticMoved();
         foreach (Transform c in _children) c.Touch();
     }
 }

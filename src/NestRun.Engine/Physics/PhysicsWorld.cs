@@ -39,6 +39,7 @@ public sealed class PhysicsWorld : IDisposable
     private readonly QueryReportFixtureDelegate _pointQuery;
     private readonly RayCastReportFixtureDelegate _rayQuery;
     private bool _dirty;
+    private bool _staticsMoved;
     private bool _anyRemoved;
     private float _accumulator;
     private int _nextColliderId = 1;
@@ -103,6 +104,9 @@ public sealed class PhysicsWorld : IDisposable
     }
 
     internal void MarkDirty() => _dirty = true;
+
+    /// <summary>A transform carrying a static collider changed: the next sync must look at the statics.</summary>
+    internal void StaticMoved() => _staticsMoved = true;
 
     /// <summary>Runs as many fixed steps as the frame's time needs.</summary>
     internal void Simulate(float delta)
@@ -206,7 +210,11 @@ public sealed class PhysicsWorld : IDisposable
             Body? owner = FindBody(c);
             bool live = c.IsActiveAndEnabled;
             if (!live) { if (c.Fixture is not null || c.OwnStatic is not null) DropFixture(c); continue; }
-            if (!c.NeedsRebuild && owner == c.AttachedBody && c.Fixture is not null) continue;
+            if (!c.NeedsRebuild && owner == c.AttachedBody && c.Fixture is not null)
+            {
+                if (c.NeedsReattach && !Reattach(c)) { DropFixture(c); BuildFixture(c, owner); }
+                continue;
+            }
             DropFixture(c);
             BuildFixture(c, owner);
         }
@@ -241,14 +249,41 @@ public sealed class PhysicsWorld : IDisposable
             b.QueuedImpulse = Vector2.Zero;
             b.HasImpulsePoint = false;
         }
-        foreach (BoxCollider c in _colliders) if (c.AttachedBody is null) c.NeedsRebuild = true;
+        // A new body drops every static body and builds it again: contacts against the level restart cold,
+        // which play has always had, so it stays; the statics are re-added, not re-made.
+        foreach (BoxCollider c in _colliders) if (c.AttachedBody is null) c.NeedsReattach = true;
+    }
+
+    /// <summary>
+    /// Takes a static collider's body out of Aether and puts it back: the same as dropping and building
+    /// it, without making a new body and fixture. False when it moved or its box changed size.
+    /// </summary>
+    private bool Reattach(BoxCollider c)
+    {
+        c.NeedsReattach = false;
+        if (c.OwnStatic is not { } body) return true;
+        // A moved one is built afresh where it stands now (Aether cannot place a body outside its world).
+        if (c.SyncedVersion != c.Transform.Version || StaticBox(c).Half != c.BuiltHalf) return false;
+        _aether.Remove(body);
+        _statics.Remove(c);
+        _aether.Add(body);
+        _statics.Add(c);
+        c.Fixture!.Friction = c.Friction;
+        return true;
+    }
+
+    private static (Vector2 Center, Vector2 Half) StaticBox(BoxCollider c)
+    {
+        (Vector2 center, Vector2 half) = c.WorldBox;
+        return (center, new Vector2(MathF.Max(half.X, 0.005f), MathF.Max(half.Y, 0.005f)));
     }
 
     private void BuildFixture(BoxCollider c, Body? owner)
     {
         c.NeedsRebuild = false;
-        (Vector2 center, Vector2 half) = c.WorldBox;
-        half = new Vector2(MathF.Max(half.X, 0.005f), MathF.Max(half.Y, 0.005f));
+        c.NeedsReattach = false;
+        (Vector2 center, Vector2 half) = StaticBox(c);
+        c.BuiltHalf = half;
         AetherBody target;
         Vector2 localCenter;
         float localAngle;
@@ -269,6 +304,7 @@ public sealed class PhysicsWorld : IDisposable
             localAngle = 0f;
             c.OwnStatic = target;
             _statics.Add(c);
+            c.Transform.StaticColliders++;
             c.AttachedBody = null;
             c.SyncedVersion = c.Transform.Version;
         }
@@ -290,6 +326,7 @@ public sealed class PhysicsWorld : IDisposable
             _aether.Remove(c.OwnStatic);
             c.OwnStatic = null;
             _statics.Remove(c);
+            c.Transform.StaticColliders--;
         }
         else if (c.Fixture is not null && c.AttachedBody?.Native is { } n && c.Fixture.Body == n)
         {
@@ -348,6 +385,9 @@ public sealed class PhysicsWorld : IDisposable
 
     private void SyncStatics()
     {
+        // Rays are cast hundreds of times a frame and the level's statics rarely move: look only after a move.
+        if (!_staticsMoved) return;
+        _staticsMoved = false;
         foreach (BoxCollider c in _statics)
         {
             if (c.OwnStatic is null || c.Transform.Version == c.SyncedVersion) continue;

@@ -1,0 +1,111 @@
+using System.Diagnostics;
+using System.Globalization;
+using NestRun.Engine;
+using NestRun.Game;
+using NestRun.Game.Autoplay;
+using NestRun.Game.Foundation;
+
+namespace NestRun.Bench;
+
+/// <summary>
+/// Plays saved levels headless with the autoplay bot, from the loading scene on as `sim --autoplay`
+/// does, and measures every playing frame: the game's share of the frame (the bot's own polling timed
+/// and left out), the bytes it allocated, and how much faster than real time the whole run went.
+/// A plain command rather than a BenchmarkDotNet case: the figures are distributions over one long
+/// run (median, p99, share of frames that allocate), not the mean of one repeated call.
+/// </summary>
+public static class FrameProbe
+{
+    private const float Step = 1f / 60f;
+    private const float Limit = 400f;
+
+    public static int Run(string[] args)
+    {
+        int[] levels = Ints(Option(args, "--levels") ?? "51,55,60,65,70");
+        int[] seeds = Ints(Option(args, "--seeds") ?? "1,2,3");
+        var frameMs = new List<double>();
+        long frames = 0, allocating = 0, bigAllocating = 0;
+        double gameSeconds = 0, wallSeconds = 0;
+        foreach (int level in levels)
+            foreach (int seed in seeds)
+            {
+                (double game, double wall) = PlayOne(level, seed, frameMs, ref frames, ref allocating, ref bigAllocating);
+                gameSeconds += game;
+                wallSeconds += wall;
+            }
+        frameMs.Sort();
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"levels {string.Join(",", levels)} x seeds {string.Join(",", seeds)}: {frames} playing frames"));
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"game frame ms: median {Pick(frameMs, 0.5):F3}  p99 {Pick(frameMs, 0.99):F3}  max {frameMs[^1]:F3}"));
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"frames allocating: {100.0 * allocating / frames:F2}%  (over 100 kB: {100.0 * bigAllocating / frames:F2}%)"));
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"whole run with the bot: {gameSeconds / wallSeconds:F1}x real time"));
+        return 0;
+    }
+
+    private static (double Game, double Wall) PlayOne(int level, int seed, List<double> frameMs, ref long frames, ref long allocating, ref long big)
+    {
+        using var world = new World(new WorldOptions { Seed = seed });
+        world.Store.SetInt(SavedKeys.LevelNo, level);
+        GameEntry.Install(world);
+        var bot = new TimedInput(new AutoPlayer());
+        world.InputSource = bot;
+        world.StartScene(GameEntry.LoadingSceneName);
+        var wall = Stopwatch.StartNew();
+        while (world.Clock.Time < Limit)
+        {
+            bot.Reset();
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            long t0 = Stopwatch.GetTimestamp();
+            world.Tick(Step);
+            long t1 = Stopwatch.GetTimestamp();
+            long bytes = GC.GetAllocatedBytesForCurrentThread() - before - bot.Bytes;
+            RunSnapshot s = GameEntry.Snapshot(world);
+            if (s.Won || s.Dead) break;
+            if (!bot.Playing(world)) continue;
+            frames++;
+            frameMs.Add((t1 - t0 - bot.Ticks) * 1000.0 / Stopwatch.Frequency);
+            if (bytes > 0) allocating++;
+            if (bytes > 100_000) big++;
+        }
+        return (world.Clock.Time, wall.Elapsed.TotalSeconds);
+    }
+
+    private static double Pick(List<double> sorted, double q) => sorted[Math.Min(sorted.Count - 1, (int)(q * sorted.Count))];
+
+    private static string? Option(string[] args, string name)
+    {
+        int i = Array.IndexOf(args, name);
+        return i >= 0 && i + 1 < args.Length ? args[i + 1] : null;
+    }
+
+    private static int[] Ints(string list) => list.Split(',').Select(v => int.Parse(v, CultureInfo.InvariantCulture)).ToArray();
+
+    /// <summary>The bot, with the time and bytes of its own polling counted so they can be left out.</summary>
+    private sealed class TimedInput(AutoPlayer bot) : IInputSource
+    {
+        private Game.Screens.UIHandler? _ui;
+
+        public long Ticks { get; private set; }
+        public long Bytes { get; private set; }
+
+        public void Reset() { Ticks = 0; Bytes = 0; }
+
+        public bool Playing(World world)
+        {
+            if (_ui is null || _ui.IsDestroyed) _ui = world.Find(Game.Screens.UIHandler.ObjectName)?.GetComponent<Game.Screens.UIHandler>();
+            return _ui is not null && _ui.isplay;
+        }
+
+        public void Poll(World world, PointerInput pointer)
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            long t0 = Stopwatch.GetTimestamp();
+            bot.Poll(world, pointer);
+            Ticks += Stopwatch.GetTimestamp() - t0;
+            Bytes += GC.GetAllocatedBytesForCurrentThread() - before;
+        }
+    }
+}
