@@ -5,7 +5,8 @@ using NestRun.Game.Run;
 namespace NestRun.Game.Autoplay;
 
 /// <summary>
-/// A bot that plays as a careful person would: it presses the start button when it shows, looks at
+/// A bot that plays as a careful person would: it presses the menus' buttons to play level after
+/// level (<see cref="MenuPresser"/>), looks at
 /// the world ahead of the bird (ray casts through the slices ahead, the owls on screen and the owl
 /// warning at the screen's edge) and only presses and releases the pointer. It never changes game
 /// state; everything it knows it reads from what the scene shows.
@@ -78,7 +79,7 @@ public sealed class AutoPlayer : IInputSource
     private float _climbSlack;
     private float _lowestRoof;
     private int _streak;
-    private long _startTapFrame = -1000;
+    private readonly MenuPresser _menus = new();
 
     /// <summary>
     /// Streak zones taken since the last fever. Fever bursts walls but the eggs break as they land, so
@@ -91,33 +92,17 @@ public sealed class AutoPlayer : IInputSource
     public int Streak => _streak;
 
     /// <summary>Start-button presses made so far.</summary>
-    public int StartPresses { get; private set; }
+    public int StartPresses => _menus.StartPresses;
 
     /// <summary>Whether the bot held the pointer in the last frame, for tools that show it.</summary>
     public bool Holding { get; private set; }
 
     public void Poll(World world, PointerInput pointer)
     {
+        if (_menus.TryPress(world, pointer)) return;
         Vector2 at = world.Ui.UncoveredPoint(PlayAreaCandidates);
-        if (TryPressStart(world, pointer)) return;
         Holding = Decide(world);
         pointer.Set(Holding, at);
-    }
-
-    private bool TryPressStart(World world, PointerInput pointer)
-    {
-        // One press per showing: the button needs a frame or two to go away after it is pressed.
-        if (world.Clock.FrameCount - _startTapFrame < 10) return false;
-        SceneObject? button = world.Find(GameEntry.StartButtonName);
-        if (button?.GetComponent<UiButton>() is not { Interactable: true, Enabled: true }) return false;
-        UiRect? rect = button.GetComponent<UiRect>();
-        if (rect is null) return false;
-        RectF r = rect.ScreenRect;
-        if (r.Width <= 0f || r.Height <= 0f) return false;
-        _startTapFrame = world.Clock.FrameCount;
-        StartPresses++;
-        pointer.Tap(new Vector2(r.X + r.Width / 2f, r.Y + r.Height / 2f));
-        return true;
     }
 
     private bool Decide(World world)
