@@ -45,7 +45,7 @@ public static class GameEntry
         System.Numerics.Vector3 at = bird is null || bird.IsDestroyed ? default : bird.Transform.Position;
         bool menu = ui is not null && (Shown(ui.reloadmenu) || Shown(ui.winmenu));
         return new RunSnapshot(
-            Level: world.Store.GetInt(SavedKeys.LevelNo, 1),
+            Level: SavedKeys.ReadLevel(world.Store),
             Score: ui?.Score ?? world.Store.GetInt(SavedKeys.TmpScore),
             Best: world.Store.GetInt(SavedKeys.Best),
             Coins: world.Store.GetInt(SavedKeys.Coin),

@@ -74,4 +74,13 @@ public static class SavedKeys
 
     /// <summary>Sound is on when the saved setting reads 0.</summary>
     public static bool SoundOn(PersistentStore store) => store.GetInt(IsMusic) == 0;
+
+    /// <summary>The highest level played; one below the largest integer, so the level after it is still a number.</summary>
+    public const int LastLevel = int.MaxValue - 1;
+
+    /// <summary>
+    /// The level to play: the saved number held to 1 ..<see cref="LastLevel"/>. Play never saves a
+    /// number outside it, so one from outside (an edited save) plays as the nearest level.
+    /// </summary>
+    public static int ReadLevel(PersistentStore store) => Math.Clamp(store.GetInt(LevelNo), 1, LastLevel);
 }

@@ -204,7 +204,7 @@ public sealed partial class BirdManager2 : Behaviour
         once = false;
         PersistentStore store = World.Store;
         store.SetString(SavedKeys.DeadPos, SavedKeys.NoDeadPosition);
-        store.SetInt(SavedKeys.LevelNo, store.GetInt(SavedKeys.LevelNo) + 1);
+        store.SetInt(SavedKeys.LevelNo, SavedKeys.ReadLevel(store) + 1);
         if (uihandler is not null) StartRoutine(uihandler.GoToNextLevel(home?.Transform.Position.X ?? Transform.Position.X));
     }
 

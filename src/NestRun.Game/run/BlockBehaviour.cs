@@ -49,7 +49,7 @@ public sealed class BlockBehaviour : Behaviour
         Vector3 p = Transform.Position;
         topcover = Instantiate(template, new Vector3(p.X, p.Y - half.Y, p.Z));
         topcover.Transform.LocalScale = new Vector3(2f * half.X, CoverHeight, 1f);
-        if (World.Store.GetInt(SavedKeys.LevelNo) <= HiddenCeilingLastLevel) SceneObject.SetActive(false);
+        if (SavedKeys.ReadLevel(World.Store) <= HiddenCeilingLastLevel) SceneObject.SetActive(false);
     }
 
     /// <summary>Bursts the block: it no longer stops anything and pays the burst bonus. Hard blocks never burst.</summary>

@@ -62,12 +62,9 @@ public sealed class LevelHandler2 : Behaviour
     {
         uihandler ??= World.Find(RunObjects.UIHandler)?.GetComponent<UIHandler>();
         PersistentStore store = World.Store;
-        levelno = store.GetInt(SavedKeys.LevelNo);
-        if (levelno < 1)
-        {
-            World.Log.Write(BadLevelNumberLog + levelno.ToString(CultureInfo.InvariantCulture));
-            levelno = 1;
-        }
+        int saved = store.GetInt(SavedKeys.LevelNo);
+        if (saved < 1) World.Log.Write(BadLevelNumberLog + saved.ToString(CultureInfo.InvariantCulture));
+        levelno = SavedKeys.ReadLevel(store);
         levelcodes = store.GetString(SavedKeys.LevelCode).Split(';');
         prevlevelno = int.TryParse(levelcodes[0], NumberStyles.Integer, CultureInfo.InvariantCulture, out int n) ? n : 0;
 

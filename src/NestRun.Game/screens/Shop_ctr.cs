@@ -4,7 +4,7 @@ namespace NestRun.Game.Screens;
 
 /// <summary>
 /// The shop panel's three tabs. The panel starts hidden, so its set-up runs when it is first shown,
-/// after the home screen has read the state lists.
+/// after the whole level has set itself up; it lays out the state lists as saved then.
 /// </summary>
 public sealed class Shop_ctr : Behaviour
 {
@@ -24,6 +24,7 @@ public sealed class Shop_ctr : Behaviour
     protected override void Start()
     {
         initTab(0);
+        uihandleHome.ReadStateLists();
         uihandleHome.InitCharacterBt();
         uihandleHome.InitThemeBt();
         uihandleHome.initBtGun();

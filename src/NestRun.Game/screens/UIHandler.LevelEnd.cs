@@ -83,9 +83,11 @@ public sealed partial class UIHandler
     /// <summary>The win menu, about 5.7 s after the last egg broke.</summary>
     private void Wait()
     {
-        int won = World.Store.GetInt(SavedKeys.LevelNo) - 1;
+        // The level this screen was set up with; the run controller has already counted the saved number on.
+        int won = l;
         slider.SceneObject.SetActive(false);
         winmenu.SetActive(true);
+        newbird?.ShowForThisLevel();
         ChildText(winmenu, LevelCompleteName).Text = LevelCompletePrefix + Num(won);
         winscoretxt.Text = WinScorePrefix + scoretxt.Text;
         earnCoin = World.Store.GetInt(SavedKeys.Coin) - prenumcoin;
@@ -171,7 +173,7 @@ public sealed partial class UIHandler
     /// <summary>The loss menu, a second after the death.</summary>
     private void Wait2()
     {
-        LogEvent(LevelEvents.LoseLife(World.Store.GetInt(SavedKeys.LevelNo)));
+        LogEvent(LevelEvents.LoseLife(SavedKeys.ReadLevel(World.Store)));
         slider.SceneObject.SetActive(false);
         reloadmenu.SetActive(true);
         bool offered = RevivalOffered;
@@ -236,7 +238,7 @@ public sealed partial class UIHandler
     /// <summary>Leaves the level; the pacing may show an interstitial first.</summary>
     public void ReloadGame()
     {
-        if (isWillShowAds) MediationAdsHelper.Instance.showFull(World.Store.GetInt(SavedKeys.LevelNo), true, null);
+        if (isWillShowAds) MediationAdsHelper.Instance.showFull(SavedKeys.ReadLevel(World.Store), true, null);
         World.LoadScene(World.SceneName!);
     }
 

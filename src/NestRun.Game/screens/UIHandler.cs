@@ -50,6 +50,9 @@ public sealed partial class UIHandler : Behaviour
     public UiButton btRevival = null!;
     public SceneObject pnContinue = null!;
 
+    /// <summary>The win menu's announcement of a bird this level set free.</summary>
+    public NewBirdCard? newbird;
+
     /// <summary>Template of the coin picture that shows the double-coin reward's coins over the win menu.</summary>
     public SceneObject? flyingcoin;
 
@@ -83,7 +86,7 @@ public sealed partial class UIHandler : Behaviour
         int saved = store.GetInt(SavedKeys.LevelNo);
         // A level number below 1 was never written by play; the run builds level 1 for it.
         if (saved < 1) World.Log.Write(LogBadLevel + Num(saved));
-        l = Math.Max(1, saved);
+        l = SavedKeys.ReadLevel(store);
         bonus = l;
         prenumcoin = store.GetInt(SavedKeys.Coin);
         startxt.Text = Num(prenumcoin);
@@ -115,7 +118,7 @@ public sealed partial class UIHandler : Behaviour
         startbtn.SetActive(false);
         slider.SceneObject.SetActive(true);
         FindRunController().updateOwl();
-        MediationAdsHelper.Instance.loadFull4ThisTurn(World.Store.GetInt(SavedKeys.LevelNo), true);
+        MediationAdsHelper.Instance.loadFull4ThisTurn(SavedKeys.ReadLevel(World.Store), true);
         MediationAdsHelper.Instance.isGift4Show(true);
     }
 

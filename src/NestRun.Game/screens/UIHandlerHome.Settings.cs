@@ -31,9 +31,7 @@ public sealed partial class UIHandlerHome
         msgbox.SetActive(store.GetInt(SavedKeys.Coin) >= themeCost);
         musicoff.Sprite = SavedKeys.SoundOn(store) ? spmusic[1] : spmusic[0];
         vibrateoff.Sprite = SavedKeys.VibrationOn(store) ? spvibrate[1] : spvibrate[0];
-        charStatecode = store.GetString(SavedKeys.CharState).Split(',');
-        themeStateCode = store.GetString(SavedKeys.ThemeState).Split(',');
-        gunStateCode = store.GetString(SavedKeys.GunState).Split(',');
+        ReadStateLists();
         if (willSHowRate)
         {
             willSHowRate = false;

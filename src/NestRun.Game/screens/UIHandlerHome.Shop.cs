@@ -54,6 +54,19 @@ public sealed partial class UIHandlerHome
     public int[] charCost = { 0, 1000, 2000, 3000, 4000, 5000 };
     public int[] gunsCost = { 0, 10000, 15000, 20000, 25000 };
 
+    /// <summary>
+    /// Reads the three state lists from the saved state into memory. The shop reads them again at its
+    /// own set-up, after every object of the level has set itself up, so it sees the characters the
+    /// level builder freed at this level's start.
+    /// </summary>
+    public void ReadStateLists()
+    {
+        PersistentStore store = World.Store;
+        charStatecode = store.GetString(SavedKeys.CharState).Split(',');
+        themeStateCode = store.GetString(SavedKeys.ThemeState).Split(',');
+        gunStateCode = store.GetString(SavedKeys.GunState).Split(',');
+    }
+
     public void InitCharacterBt()
     {
         charStatecode = FitList(SavedKeys.CharState, charStatecode, charbtn.Length);

@@ -39,24 +39,23 @@ public class HazardTests
     }
 
     [Fact]
-    public void FeverBulletsKnockASentryDown()
+    public void FeverBulletsKnockASentryDownAndTheBirdRunsPastWhereItStood()
     {
         using var run = new RunFixture(ZonesThenSentry);
         run.StartPlay();
         run.RunUntil(() => run.Bm.ispowerup);
         AentryGuards_ctr sentry = run.World.FindComponent<AentryGuards_ctr>()!;
         Animator animator = sentry.GetComponent<Animator>()!;
-        float firstFall = -1f;
-        run.RunUntil(() =>
-        {
-            if (firstFall < 0f && animator.LastTrigger is not null) firstFall = run.World.Clock.Time;
-            return run.Bird.isdead;
-        }, 5f);
+        float sentryX = sentry.Transform.Position.X;
+        run.RunUntil(() => animator.LastTrigger is not null, 5f);
+        run.RunUntil(() => run.Bird.isdead || run.BirdAt.X > sentryX + 2f, 5f);
 
         Assert.Equal(1, sentry.stateAni);
         Assert.Equal(AentryGuards_ctr.DeadTrigger, animator.LastTrigger);
-        Assert.True(firstFall > 0f);
         Assert.True(sentry.SceneObject.Transform.Find("Down")!.SceneObject.ActiveSelf);
+        Assert.False(run.Bird.isdead);
+        Assert.False(sentry.GetComponent<BoxCollider>()!.Enabled);
+        Assert.NotEqual(Tags.HardBlock, sentry.SceneObject.Tag);
     }
 
     [Fact]

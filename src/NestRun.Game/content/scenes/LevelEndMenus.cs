@@ -1,6 +1,7 @@
 using System.Numerics;
 using NestRun.Engine;
 using NestRun.Game.Content.Art;
+using NestRun.Game.Run;
 using NestRun.Game.Screens;
 using static NestRun.Game.Content.Scenes.UiKit;
 
@@ -19,6 +20,8 @@ internal static class LevelEndMenus
     public const string WinMenuName = "WinMenu";
     public const string WinHomeName = "BtHome";
     public const string ContinuePanelName = "PnContinue";
+    public const string NewBirdCardName = "NewBird";
+    public const string TryItButtonName = "BtTryIt";
     public const string ContinueIconName = "BirdIcon";
 
     private static readonly Vector2 PanelSize = new(900f, 1100f);
@@ -28,6 +31,7 @@ internal static class LevelEndMenus
     {
         BuildLossMenu(world, h, root, art.Ui);
         BuildWinMenu(world, h, root, art.Ui);
+        BuildNewBirdCard(world, h, art);
         BuildContinuePanel(world, h, root, art);
     }
 
@@ -125,6 +129,46 @@ internal static class LevelEndMenus
             Track("", AnimatedProperty.Alpha, (0f, 0f), (0.2f, UiKit.Dim.A)),
             Pop(LossPanelName),
         });
+    }
+
+    /// <summary>
+    /// Over the win menu's panel, below the coin counter: the bird this level's start set free, with a
+    /// button that plays the next level with it. The win menu shows it only after such a level.
+    /// </summary>
+    private static void BuildNewBirdCard(World world, UIHandler h, GameArt art)
+    {
+        LevelHandler2? levels = world.Find(RunObjects.LevelHandler)?.GetComponent<LevelHandler2>();
+        UiImage card = Panel(world, NewBirdCardName, h.winmenu.Transform, Cream, 44f, Top.At(0f, 268f).Sized(900f, 236f));
+        card.RaycastTarget = true;
+        UiOutline rim = card.SceneObject.AddComponent<UiOutline>();
+        rim.Color = Gold;
+        rim.Distance = 7f;
+        Transform c = card.Transform;
+        UiImage halo = Image(world, "Halo", c, art.Ui.Circle, Center.At(-318f, 0f).Square(196f));
+        halo.Color = Gold.WithAlpha(0.45f);
+        UiImage face = Image(world, "Face", halo.Transform, art.Characters[0].Idle[0], Center.At(0f, -4f).Square(168f));
+        Text(world, "Title", c, "NEW BIRD!", 62f, Center.At(-34f, -42f).Sized(360f, 80f), Gold, 6f);
+        UiText name = Text(world, "BirdName", c, "", 44f, Center.At(-34f, 40f).Sized(360f, 60f), Muted, 0f);
+        if (levels is not null)
+        {
+            UiButton tryIt = LabelButton(world, TryItButtonName, c, art.Ui.ButtonGreen, "TRY IT", art.Ui.IconPlay, Center.At(282f, -6f).Sized(300f, 150f), levels.SelectNewChar);
+            tryIt.SceneObject.AddComponent<Animator>().DefaultClip = Pulse("TryItPulse", 0.05f);
+        }
+        card.SceneObject.AddComponent<Animator>().DefaultClip = new AnimationClip("NewBirdIn", loop: false, new[] { Pop("", 0.45f) });
+
+        NewBirdCard announce = card.SceneObject.AddComponent<NewBirdCard>();
+        int n = art.Characters.Count;
+        announce.faces = new Sprite[n];
+        announce.names = new string[n];
+        for (int i = 0; i < n; i++)
+        {
+            announce.faces[i] = art.Characters[i].Idle[0];
+            announce.names[i] = art.Characters[i].Name.ToUpperInvariant();
+        }
+        announce.face = face;
+        announce.birdName = name;
+        card.SceneObject.SetActive(false);
+        h.newbird = announce;
     }
 
     /// <summary>After a revival's reward: the bird's picture blinks where it will stand; a tap plays on.</summary>
