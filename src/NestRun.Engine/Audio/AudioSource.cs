@@ -7,12 +7,13 @@ public sealed class AudioSource : Component
     public float Volume { get; set; } = 1f;
     public bool Loop { get; set; }
     public bool Mute { get; set; }
+    public AudioBus Bus { get; set; }
     public bool IsPlaying { get; private set; }
 
     public void PlayOneShot(AudioClip clip, float volumeScale = 1f)
     {
         if (Mute || !IsActiveAndEnabled) return;
-        World.Audio.Record(new SoundPlay(clip, Volume * volumeScale, false, this));
+        World.Audio.Record(new SoundPlay(clip, Volume * volumeScale, false, this, Bus));
     }
 
     /// <summary>Starts <see cref="Clip"/>; with <see cref="Loop"/> it repeats until <see cref="Stop"/>.</summary>
@@ -20,14 +21,22 @@ public sealed class AudioSource : Component
     {
         if (Clip is null || Mute) return;
         IsPlaying = true;
-        World.Audio.Record(new SoundPlay(Clip, Volume, Loop, this));
+        World.Audio.Record(new SoundPlay(Clip, Volume, Loop, this, Bus));
     }
 
-    public void Stop()
+    /// <summary>Stops what <see cref="Play"/> started, fading it out over <paramref name="fadeSeconds"/>.</summary>
+    public void Stop(float fadeSeconds = 0f)
     {
         if (!IsPlaying) return;
         IsPlaying = false;
-        World.Audio.RecordStop(this);
+        World.Audio.RecordFade(new SoundFade(this, 0f, fadeSeconds, ThenStop: true));
+    }
+
+    /// <summary>Glides what <see cref="Play"/> started to <paramref name="volume"/> over <paramref name="seconds"/>, and keeps it playing.</summary>
+    public void FadeTo(float volume, float seconds)
+    {
+        Volume = volume;
+        if (IsPlaying) World.Audio.RecordFade(new SoundFade(this, volume, seconds, ThenStop: false));
     }
 
     internal override void DestroyInternal() => Stop();
@@ -39,5 +48,6 @@ public sealed class AudioSource : Component
         Volume = s.Volume;
         Loop = s.Loop;
         Mute = s.Mute;
+        Bus = s.Bus;
     }
 }

@@ -1,16 +1,14 @@
 namespace NestRun.Engine;
 
-/// <summary>One play of a clip, as recorded for the backend (and for tests).</summary>
-public readonly record struct SoundPlay(AudioClip Clip, float Volume, bool Loop, AudioSource Source);
-
 /// <summary>
-/// The audio model: plays are recorded here; the backend takes them each frame and plays them where a
-/// sound device exists. No device is not an error: the game plays on, silent.
+/// The audio model: plays are recorded here and the mixer takes them each frame; the backend plays
+/// what the mixer renders where a sound device exists. No device is not an error: the game plays on, silent.
 /// </summary>
 public sealed class AudioSystem
 {
     private readonly List<SoundPlay> _pending = new();
-    private readonly List<AudioSource> _stops = new();
+    private readonly List<SoundFade> _fades = new();
+    private readonly float[] _busVolume = [1f, 1f];
     private float _masterVolume = 1f;
 
     /// <summary>Silences everything the backend plays (the window's mute); the game's own setting is separate.</summary>
@@ -20,7 +18,7 @@ public sealed class AudioSystem
     public float MasterVolume
     {
         get => _masterVolume;
-        set => _masterVolume = float.IsFinite(value) ? Math.Clamp(value, 0f, 1f) : 1f;
+        set => _masterVolume = Unit(value);
     }
 
     /// <summary>
@@ -33,6 +31,11 @@ public sealed class AudioSystem
     public event Action<SoundPlay>? Played;
 
     public long PlayCount { get; private set; }
+
+    /// <summary>A bus's volume, 0 to 1, over its place in the mix: lower the music's to duck it under something that talks.</summary>
+    public float BusVolume(AudioBus bus) => _busVolume[(int)bus];
+
+    public void SetBusVolume(AudioBus bus, float volume) => _busVolume[(int)bus] = Unit(volume);
 
     /// <summary>The sound key was pressed.</summary>
     public void ToggleSound()
@@ -48,21 +51,23 @@ public sealed class AudioSystem
         Played?.Invoke(play);
     }
 
-    internal void RecordStop(AudioSource source) => _stops.Add(source);
+    internal void RecordFade(SoundFade fade) => _fades.Add(fade);
 
-    /// <summary>The backend takes this frame's plays; the lists are reused, copy what you keep.</summary>
-    public void TakePending(List<SoundPlay> plays, List<AudioSource> stops)
+    /// <summary>The mixer takes this frame's plays, fades and stops; the lists are reused, copy what you keep.</summary>
+    public void TakePending(List<SoundPlay> plays, List<SoundFade> fades)
     {
         plays.AddRange(_pending);
-        stops.AddRange(_stops);
+        fades.AddRange(_fades);
         _pending.Clear();
-        _stops.Clear();
+        _fades.Clear();
     }
 
     /// <summary>Headless worlds drop what no backend takes, once per frame.</summary>
     internal void DropPending()
     {
         _pending.Clear();
-        _stops.Clear();
+        _fades.Clear();
     }
+
+    private static float Unit(float value) => float.IsFinite(value) ? Math.Clamp(value, 0f, 1f) : 1f;
 }

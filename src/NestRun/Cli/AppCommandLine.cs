@@ -70,6 +70,7 @@ public sealed class AppCommandLine
         root.Subcommands.Add(BuildSim());
         root.Subcommands.Add(BuildPrefs());
         root.Subcommands.Add(LevelsCommand.Build(_out, _err));
+        root.Subcommands.Add(MixCommand.Build(_out, _err));
         return root;
     }
 

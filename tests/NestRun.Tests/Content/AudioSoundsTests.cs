@@ -11,22 +11,33 @@ public class AudioSoundsTests
         s.EggSounds.Concat([s.Coin, s.Shot, s.Death, s.Win, s.Click, s.Burst, s.Streak, s.Fever, s.Revival, s.Music]);
 
     [Fact]
-    public void EverySoundIsAudibleAndNeverClips()
+    public void EverySoundIsMatchedToOneLoudnessAndStaysUnderItsPeakLimit()
     {
         Assert.Equal(5, Sounds.EggSounds.Count);
         foreach (AudioClip clip in All(Sounds))
         {
             Assert.Equal(44100, clip.SampleRate);
             Assert.NotEmpty(clip.Samples);
-            float peak = 0f;
-            foreach (float v in clip.Samples)
-            {
-                Assert.True(float.IsFinite(v), $"{clip.Name} has a bad sample");
-                peak = MathF.Max(peak, MathF.Abs(v));
-            }
-            Assert.InRange(peak, 0.3f, 1f);
+            Assert.All(clip.Samples, v => Assert.True(float.IsFinite(v), $"{clip.Name} has a bad sample"));
+            Assert.InRange(Loudness.Peak(clip.Samples), 0.05f, GameSounds.ClipPeakLimit + 1e-4f);
+            double loudness = clip == Sounds.Music ? Loudness.Integrated(clip.Samples, clip.SampleRate) : Loudness.Momentary(clip.Samples, clip.SampleRate);
+            // only a sound too short to reach the loudness under its peak limit falls short, and not far
+            Assert.InRange(loudness, GameSounds.ClipLoudness - 3.0, GameSounds.ClipLoudness + 0.1);
         }
         Assert.Equal(All(Sounds).Count(), All(Sounds).Select(c => c.Name).Distinct().Count());
+    }
+
+    [Fact]
+    public void FrequentSoundsSoundAtMostTwiceAtOnce()
+    {
+        foreach (AudioClip clip in Sounds.EggSounds.Concat([Sounds.Coin, Sounds.Shot, Sounds.Burst]))
+            Assert.Equal(GameSounds.RapidVoices, clip.MaxVoices);
+    }
+
+    [Fact]
+    public void TheMusicsWeightIsAboveTheSubBass()
+    {
+        Assert.InRange(Loudness.ShareBelow(Sounds.Music.Samples, Sounds.Music.SampleRate, 100.0), 0.0, 0.15);
     }
 
     [Fact]

@@ -39,10 +39,10 @@ internal static class MusicComposer
             float t0 = bar * 4 * Beat;
             int chord = bar % 4;
             int root = Roots[chord];
-            // bass: bouncy eighths, root and octave
+            // bass: bouncy eighths, root and octave, pitched where small speakers still play it
             for (int e = 0; e < 8; e++)
             {
-                int n = root - 24 + (e % 2 == 1 ? 12 : 0);
+                int n = root - 12 + (e % 2 == 1 ? 12 : 0);
                 Note(mix, t0 + e * Beat * 0.5f, Beat * 0.45f, n - 9, Wave.Triangle, 0.34f, 0.12f);
             }
             // chords: off-beat stabs
@@ -115,8 +115,9 @@ internal static class MusicComposer
         for (int i = 0; i < n; i++)
         {
             float t = i / (float)Rate;
-            phase += (45f + 110f * MathF.Exp(-t / 0.03f)) / Rate;
-            mix[(s0 + i) % mix.Length] += (float)Math.Sin(phase * 2 * Math.PI) * MathF.Exp(-t / 0.07f) * 0.55f * MathF.Min(1f, (n - i) / 200f);
+            // a punchy, short kick: its thump sits near 80 Hz rather than in the sub-bass
+            phase += (80f + 140f * MathF.Exp(-t / 0.02f)) / Rate;
+            mix[(s0 + i) % mix.Length] += (float)Math.Sin(phase * 2 * Math.PI) * MathF.Exp(-t / 0.05f) * 0.45f * MathF.Min(1f, (n - i) / 200f);
         }
     }
 
