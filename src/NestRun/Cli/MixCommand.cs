@@ -16,13 +16,15 @@ public static class MixCommand
     public static Command Build(TextWriter stdout, TextWriter stderr)
     {
         var mix = new Command("mix", "Render a busy minute through the mixer offline and report each bus's peak and loudness.");
-        var seconds = new Option<float>("--seconds") { Description = "How much to render.", DefaultValueFactory = _ => (float)BusyMinute.Seconds, HelpName = "S" };
-        var seed = new Option<int>("--seed") { Description = "Seed of the script's timings.", DefaultValueFactory = _ => 1, HelpName = "N" };
+        Option<float> seconds = NumberOption.Of<float>("--seconds", v => v > 0f && v <= MaxSeconds ? null : $"--seconds {v} is not above 0 and at most {MaxSeconds}");
+        seconds.Description = "How much to render.";
+        seconds.DefaultValueFactory = _ => (float)BusyMinute.Seconds;
+        seconds.HelpName = "S";
+        Option<int> seed = NumberOption.Of<int>("--seed");
+        seed.Description = "Seed of the script's timings.";
+        seed.DefaultValueFactory = _ => 1;
+        seed.HelpName = "N";
         var wav = new Option<string?>("--wav") { Description = "Also write the output as a 16-bit WAV file.", HelpName = "FILE" };
-        seconds.Validators.Add(r =>
-        {
-            if (r.GetValueOrDefault<float?>() is float v && !(v > 0f && v <= MaxSeconds)) r.AddError($"--seconds {v} is not above 0 and at most {MaxSeconds}");
-        });
         mix.Options.Add(seconds);
         mix.Options.Add(seed);
         mix.Options.Add(wav);
