@@ -13,9 +13,12 @@ public sealed class Log : IDisposable
     public const string PreviousFileName = "player-prev.log";
     private const int KeptLines = 4000;
 
+    // Never throws on text it cannot encode: a throwing encoder keeps its broken state and fails every later write.
+    private static readonly System.Text.Encoding FileEncoding = new System.Text.UTF8Encoding(encoderShouldEmitUTF8Identifier: false, throwOnInvalidBytes: false);
+
     private readonly object _gate = new();
-    private readonly StreamWriter? _file;
-    private readonly bool _toStandardError;
+    private StreamWriter? _file;
+    private bool _toStandardError;
     private readonly ConcurrentQueue<string> _recent = new();
 
     public Log(string? dataFolder, bool toStandardError)
@@ -27,7 +30,7 @@ public sealed class Log : IDisposable
             Directory.CreateDirectory(dataFolder);
             string path = Path.Combine(dataFolder, FileName);
             if (File.Exists(path)) File.Move(path, Path.Combine(dataFolder, PreviousFileName), overwrite: true);
-            _file = new StreamWriter(new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.Read)) { AutoFlush = true };
+            _file = new StreamWriter(new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.Read), FileEncoding) { AutoFlush = true };
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -42,11 +45,23 @@ public sealed class Log : IDisposable
     /// <summary>The most recent lines, oldest first.</summary>
     public IReadOnlyCollection<string> Recent => _recent;
 
+    /// <summary>Writes one line; never throws, whatever the text (a lone surrogate is written as its escape).</summary>
     public void Write(string line)
     {
+        line = LogText.Encodable(line ?? "");
         lock (_gate)
         {
-            _file?.WriteLine(line);
+            try
+            {
+                _file?.WriteLine(line);
+            }
+            catch (Exception e) when (e is IOException or ObjectDisposedException)
+            {
+                // A full disk or a vanished file: the rest of the launch logs to standard error.
+                _file = null;
+                _toStandardError = true;
+                Console.Error.WriteLine($"log file unavailable, logging to standard error only: {e.Message}");
+            }
             if (_toStandardError) Console.Error.WriteLine(line);
             _recent.Enqueue(line);
             while (_recent.Count > KeptLines) _recent.TryDequeue(out _);
@@ -58,6 +73,10 @@ public sealed class Log : IDisposable
 
     public void Dispose()
     {
-        lock (_gate) _file?.Dispose();
+        lock (_gate)
+        {
+            _file?.Dispose();
+            _file = null;
+        }
     }
 }

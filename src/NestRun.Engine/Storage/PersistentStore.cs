@@ -7,22 +7,33 @@ namespace NestRun.Engine;
 /// <summary>
 /// The persistent key-value store of integers, floats and strings. It writes one JSON file atomically
 /// (temporary file, flush, rename) at the end of any frame that changed it, so a crash never leaves a
-/// half-written file and loses at most one frame. A file that cannot be read is moved aside under a
-/// dated name, logged, and the store starts from defaults.
+/// half-written file and loses at most one frame. Reading keeps every entry it can: a bad entry is
+/// dropped with one log line naming its key, and the original file is kept aside under a dated name.
+/// A file that cannot be read at all is moved aside the same way and the store starts from defaults.
+/// When the file cannot be written, the store says so once and plays on without saving.
 /// </summary>
 public sealed class PersistentStore
 {
     public const string FileName = "prefs.json";
     public const int FormatVersion = 1;
 
+    /// <summary>A saved state larger than this is not a save the game wrote.</summary>
+    public const long MaxFileBytes = 16 * 1024 * 1024;
+
+    internal const string NotSavingSuffix = "progress is not being saved";
+
     private readonly Dictionary<string, object> _values = new(StringComparer.Ordinal);
+    private readonly HashSet<string> _reported = new(StringComparer.Ordinal);
     private readonly string? _path;
     private readonly Log _log;
+    private readonly Func<DateTime> _utcNow;
 
-    public PersistentStore(string? path, Log log)
+    /// <param name="utcNow">The clock that dates a file kept aside; tests pass their own.</param>
+    public PersistentStore(string? path, Log log, Func<DateTime>? utcNow = null)
     {
         _path = path;
         _log = log;
+        _utcNow = utcNow ?? (() => DateTime.UtcNow);
         Load();
     }
 
@@ -30,11 +41,31 @@ public sealed class PersistentStore
     public string? FilePath => _path;
     public IEnumerable<string> Keys => _values.Keys;
 
+    /// <summary>Why changes are not being written to the file this session, or null while they are.</summary>
+    public string? SaveProblem { get; private set; }
+
     public bool HasKey(string key) => _values.ContainsKey(key);
 
-    public int GetInt(string key, int defaultValue = 0) => _values.TryGetValue(key, out object? v) && v is int i ? i : defaultValue;
+    /// <summary>The stored integer; a float stored under the key reads as its nearest whole number.</summary>
+    public int GetInt(string key, int defaultValue = 0)
+    {
+        if (!_values.TryGetValue(key, out object? v)) return defaultValue;
+        if (v is int i) return i;
+        if (v is not float f) return defaultValue;
+        int nearest = StoreFileParser.NearestInt(f);
+        ReportOnce(key, $"saved key '{LogText.Escape(key)}' holds the float {f.ToString("R", CultureInfo.InvariantCulture)} where a whole number is read; read it as {nearest.ToString(CultureInfo.InvariantCulture)}");
+        return nearest;
+    }
 
-    public float GetFloat(string key, float defaultValue = 0f) => _values.TryGetValue(key, out object? v) && v is float f ? f : defaultValue;
+    /// <summary>The stored float; an integer stored under the key reads as that number.</summary>
+    public float GetFloat(string key, float defaultValue = 0f)
+    {
+        if (!_values.TryGetValue(key, out object? v)) return defaultValue;
+        if (v is float f) return f;
+        if (v is not int i) return defaultValue;
+        ReportOnce(key, $"saved key '{LogText.Escape(key)}' holds the whole number {i.ToString(CultureInfo.InvariantCulture)} where a float is read; read it as that number");
+        return i;
+    }
 
     public string GetString(string key, string defaultValue = "") => _values.TryGetValue(key, out object? v) && v is string s ? s : defaultValue;
 
@@ -43,7 +74,12 @@ public sealed class PersistentStore
 
     public void SetInt(string key, int value) => Set(key, value);
 
-    public void SetFloat(string key, float value) => Set(key, value);
+    /// <summary>Stores a float; infinity and NaN are refused (logged once per key), since the file could not hold them.</summary>
+    public void SetFloat(string key, float value)
+    {
+        if (float.IsFinite(value)) Set(key, value);
+        else ReportOnce(key, $"saved key '{LogText.Escape(key)}' was not changed: {value.ToString(CultureInfo.InvariantCulture)} is not a finite number");
+    }
 
     public void SetString(string key, string value) => Set(key, value ?? "");
 
@@ -65,19 +101,33 @@ public sealed class PersistentStore
         IsDirty = true;
     }
 
+    private void ReportOnce(string key, string line)
+    {
+        if (_reported.Add(key)) _log.Write(line);
+    }
+
     internal void FlushIfDirty()
     {
         if (IsDirty) Flush();
     }
 
-    /// <summary>Writes the file now (a no-op for a store without a file).</summary>
+    /// <summary>
+    /// Writes the file now (a no-op for a store without a file). After a failed write the store stays
+    /// dirty and stops writing for the rest of the session; <see cref="SaveProblem"/> says why.
+    /// </summary>
     public void Flush()
     {
+        if (_path is null)
+        {
+            IsDirty = false;
+            return;
+        }
+        if (SaveProblem is not null) return;
         IsDirty = false;
-        if (_path is null) return;
         try
         {
             Directory.CreateDirectory(Path.GetDirectoryName(_path)!);
+            if (Directory.Exists(_path)) throw new IOException($"{_path} is a folder");
             string tmp = _path + ".tmp";
             using (var fs = new FileStream(tmp, FileMode.Create, FileAccess.Write, FileShare.None))
             {
@@ -86,10 +136,11 @@ public sealed class PersistentStore
             }
             File.Move(tmp, _path, overwrite: true);
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException)
         {
-            _log.Write($"saved state could not be written to {_path}: {e.Message}");
             IsDirty = true;
+            SaveProblem = e.Message;
+            _log.Write($"saved state could not be written to {_path}: {e.Message}; {NotSavingSuffix}");
         }
     }
 
@@ -107,43 +158,95 @@ public sealed class PersistentStore
                 case string s: strings[k] = s; break;
             }
         }
-        return new JsonObject { ["version"] = FormatVersion, ["ints"] = ints, ["floats"] = floats, ["strings"] = strings };
+        return new JsonObject
+        {
+            [StoreFileParser.VersionField] = FormatVersion,
+            [StoreFileParser.IntsField] = ints,
+            [StoreFileParser.FloatsField] = floats,
+            [StoreFileParser.StringsField] = strings,
+        };
     }
 
     private void Load()
     {
         if (_path is null) return;
+        if (Directory.Exists(_path))
+        {
+            // Nothing can be renamed over a folder; say so once instead of failing every frame.
+            SaveProblem = $"{_path} is a folder";
+            _log.Write($"saved state cannot be kept in {_path}: it is a folder; {NotSavingSuffix}");
+            return;
+        }
         string tmp = _path + ".tmp";
         string? source = File.Exists(_path) ? _path : File.Exists(tmp) ? tmp : null;
         if (source is null) return;
+        string text;
         try
         {
-            Parse(File.ReadAllText(source));
-            // A temporary file next to a good one is the remains of a write cut short: the good file wins.
-            if (source == _path && File.Exists(tmp)) File.Delete(tmp);
+            long length = new FileInfo(source).Length;
+            if (length > MaxFileBytes) throw new IOException($"{length} bytes is more than a saved state holds");
+            text = File.ReadAllText(source);
         }
-        catch (Exception e) when (e is JsonException or FormatException or InvalidOperationException or IOException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            _values.Clear();
-            string aside = Path.Combine(Path.GetDirectoryName(_path)!,
-                $"{Path.GetFileNameWithoutExtension(_path)}.bad-{DateTime.UtcNow.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture)}.json");
-            try { File.Move(source, aside, overwrite: true); }
-            catch (IOException) { }
-            _log.Write($"saved state in {source} could not be read ({e.Message}); kept it as {aside} and started from defaults");
+            MoveAside(source, e.Message);
+            return;
+        }
+        var problems = new List<string>();
+        Dictionary<string, object> values;
+        try
+        {
+            values = StoreFileParser.Parse(text, FormatVersion, problems.Add);
+        }
+        catch (FormatException e)
+        {
+            MoveAside(source, e.Message);
+            return;
+        }
+        foreach ((string k, object v) in values) _values[k] = v;
+        foreach (string line in problems) _log.Write(line);
+        if (problems.Count > 0) CopyAside(source);
+        // A temporary file next to a good one is the remains of a write cut short: the good file wins.
+        if (source == _path && File.Exists(tmp))
+        {
+            try { File.Delete(tmp); }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
         }
     }
 
-    private void Parse(string text)
+    private string AsidePath() => Path.Combine(Path.GetDirectoryName(_path)!,
+        $"{Path.GetFileNameWithoutExtension(_path)}.bad-{_utcNow().ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture)}.json");
+
+    /// <summary>Keeps a file that could not be used at all and starts from defaults.</summary>
+    private void MoveAside(string source, string why)
     {
-        JsonNode root = JsonNode.Parse(text) ?? throw new FormatException("empty file");
-        if (root is not JsonObject obj) throw new FormatException("not a JSON object");
-        int version = obj["version"]?.GetValue<int>() ?? throw new FormatException("no version field");
-        if (version > FormatVersion) throw new FormatException($"format version {version} is newer than {FormatVersion}");
-        if (obj["ints"] is JsonObject ints)
-            foreach ((string k, JsonNode? v) in ints) _values[k] = v!.GetValue<int>();
-        if (obj["floats"] is JsonObject floats)
-            foreach ((string k, JsonNode? v) in floats) _values[k] = v!.GetValue<float>();
-        if (obj["strings"] is JsonObject strings)
-            foreach ((string k, JsonNode? v) in strings) _values[k] = v!.GetValue<string>();
+        string aside = AsidePath();
+        string reason = LogText.Escape(why, 200);
+        try
+        {
+            File.Move(source, aside, overwrite: true);
+            _log.Write($"saved state in {source} could not be read ({reason}); kept it as {aside} and started from defaults");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // Writing now would replace the only copy of the player's progress.
+            SaveProblem = $"{source} could not be read or kept aside";
+            _log.Write($"saved state in {source} could not be read ({reason}) nor kept aside ({e.Message}); started from defaults; {NotSavingSuffix}");
+        }
+    }
+
+    /// <summary>Keeps the original of a file that lost entries, beside the file the store will write.</summary>
+    private void CopyAside(string source)
+    {
+        string aside = AsidePath();
+        try
+        {
+            File.Copy(source, aside, overwrite: true);
+            _log.Write($"saved state in {source} had entries that could not be read; kept the original as {aside}");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            _log.Write($"saved state in {source} had entries that could not be read; the original could not be kept aside ({e.Message})");
+        }
     }
 }

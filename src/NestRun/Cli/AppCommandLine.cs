@@ -48,6 +48,13 @@ public sealed class AppCommandLine
         }
     }
 
+    /// <summary>A data folder the command cannot use: one line naming it, exit 2.</summary>
+    private int Unusable(string problem)
+    {
+        _err.WriteLine($"{Program}: {problem}");
+        return BadArguments;
+    }
+
     private int Bad(string message)
     {
         // Library messages may span lines; the user gets one.
@@ -179,9 +186,11 @@ public sealed class AppCommandLine
             {
                 return Bad(e.Message);
             }
+            string folder = DataFolder.Resolve(p.GetValue(dataDir));
+            if (DataFolder.WriteProblem(folder) is { } problem) return Unusable(problem);
             var settings = new SimSettings
             {
-                DataFolder = DataFolder.Resolve(p.GetValue(dataDir)),
+                DataFolder = folder,
                 Seed = p.GetValue(seed),
                 Fps = p.GetValue(fps),
                 Frames = p.GetValue(frames),
@@ -216,7 +225,8 @@ public sealed class AppCommandLine
         var list = new Command("list", "Print every key as key, kind and value separated by tabs, sorted by key.");
         list.SetAction(p =>
         {
-            foreach (string line in OpenPrefs(p, dataDir).List()) _out.WriteLine(line);
+            if (OpenPrefs(p, dataDir, write: false, out int failed) is not { } tool) return failed;
+            foreach (string line in tool.List()) _out.WriteLine(line);
             return Ok;
         });
 
@@ -225,7 +235,8 @@ public sealed class AppCommandLine
         get.SetAction(p =>
         {
             string key = p.GetValue(getKey)!;
-            string? value = OpenPrefs(p, dataDir).Get(key);
+            if (OpenPrefs(p, dataDir, write: false, out int failed) is not { } tool) return failed;
+            string? value = tool.Get(key);
             if (value is null)
             {
                 _err.WriteLine($"{Program}: no saved key '{key}'");
@@ -254,7 +265,8 @@ public sealed class AppCommandLine
             PrefsKind kind = p.GetValue(asInt) ? PrefsKind.Int : p.GetValue(asFloat) ? PrefsKind.Float : p.GetValue(asString) ? PrefsKind.String : PrefsKind.Auto;
             try
             {
-                return OpenPrefs(p, dataDir).Set(p.GetValue(setKey)!, p.GetValue(setValue)!, kind) ? Ok : Failed;
+                if (OpenPrefs(p, dataDir, write: true, out int failed) is not { } tool) return failed;
+                return tool.Set(p.GetValue(setKey)!, p.GetValue(setValue)!, kind) ? Ok : Failed;
             }
             catch (FormatException e)
             {
@@ -267,7 +279,7 @@ public sealed class AppCommandLine
         delete.SetAction(p =>
         {
             string key = p.GetValue(deleteKey)!;
-            PrefsTool tool = OpenPrefs(p, dataDir);
+            if (OpenPrefs(p, dataDir, write: true, out int failed) is not { } tool) return failed;
             if (!tool.Has(key))
             {
                 _err.WriteLine($"{Program}: no saved key '{key}'");
@@ -283,12 +295,20 @@ public sealed class AppCommandLine
         return prefs;
     }
 
-    private PrefsTool OpenPrefs(ParseResult p, Option<string?> dataDir)
+    /// <summary>The tool on the data folder, or null (with the exit code in <paramref name="failed"/>) when the folder cannot serve.</summary>
+    private PrefsTool? OpenPrefs(ParseResult p, Option<string?> dataDir, bool write, out int failed)
     {
+        string folder = DataFolder.Resolve(p.GetValue(dataDir));
+        failed = Ok;
+        if ((write ? DataFolder.WriteProblem(folder) : DataFolder.ReadProblem(folder)) is { } problem)
+        {
+            failed = Unusable(problem);
+            return null;
+        }
         // Problems reading the file go to standard error, never into the game's own log.
         var log = new Log(null, toStandardError: false);
         log.LineWritten += line => _err.WriteLine($"{Program}: {line}");
-        return new PrefsTool(DataFolder.Resolve(p.GetValue(dataDir)), log);
+        return new PrefsTool(folder, log);
     }
 
     // ---- shared options ----

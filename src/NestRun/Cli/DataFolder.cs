@@ -1,3 +1,5 @@
+using NestRun.Engine;
+
 namespace NestRun.Cli;
 
 /// <summary>
@@ -36,6 +38,34 @@ public static class DataFolder
                 // A relative XDG_DATA_HOME is invalid by the XDG rules and is ignored.
                 string? xdg = environment("XDG_DATA_HOME");
                 return Path.Combine(!string.IsNullOrWhiteSpace(xdg) && Path.IsPathRooted(xdg) ? xdg : Path.Combine(home, ".local", "share"), UnixFolderName);
+        }
+    }
+
+    /// <summary>
+    /// Why the saved state in <paramref name="folder"/> cannot be read (the folder is a file, or the store's
+    /// file is a folder), or null when it can; a folder that does not exist yet reads as empty.
+    /// </summary>
+    public static string? ReadProblem(string folder)
+    {
+        if (File.Exists(folder)) return $"the data folder {folder} is a file";
+        string store = Path.Combine(folder, PersistentStore.FileName);
+        return Directory.Exists(store) ? $"the data folder {folder} cannot be used: {store} is a folder" : null;
+    }
+
+    /// <summary>Why nothing can be saved in <paramref name="folder"/>, or null when a file can be written there.</summary>
+    public static string? WriteProblem(string folder)
+    {
+        if (ReadProblem(folder) is { } problem) return problem;
+        try
+        {
+            Directory.CreateDirectory(folder);
+            string probe = Path.Combine(folder, $".write-check-{Environment.ProcessId}");
+            using (new FileStream(probe, FileMode.Create, FileAccess.Write, FileShare.None, 1, FileOptions.DeleteOnClose)) { }
+            return null;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException)
+        {
+            return $"the data folder {folder} cannot be written: {e.Message}";
         }
     }
 }

@@ -118,4 +118,15 @@ public class CommandLineTests
             Directory.Delete(dir, recursive: true);
         }
     }
+
+    [Fact]
+    public void SimStopsWithOneLineNamingADataFolderItCannotWrite()
+    {
+        string file = Path.Combine(Directory.CreateTempSubdirectory("nestrun-cli-file-").FullName, "not-a-folder");
+        File.WriteAllText(file, "");
+        (int code, string output, string err, _) = Run("sim", "--data-dir", file, "--frames", "5");
+        Assert.Equal((AppCommandLine.BadArguments, ""), (code, output));
+        Assert.Equal($"nestrun: the data folder {file} is a file", Assert.Single(Lines(err)));
+        Directory.Delete(Path.GetDirectoryName(file)!, recursive: true);
+    }
 }

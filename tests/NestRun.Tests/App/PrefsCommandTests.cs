@@ -76,7 +76,32 @@ public sealed class PrefsCommandTests : IDisposable
         File.WriteAllText(blocked, "");
         var stderr = new StringWriter();
         int code = new AppCommandLine(new StringWriter(), stderr, (_, _) => 0).Run(["prefs", "--data-dir", blocked, "set", "nestrun_coin", "5"]);
-        Assert.Equal(AppCommandLine.Failed, code);
-        Assert.Contains("could not be written", stderr.ToString());
+        Assert.Equal(AppCommandLine.BadArguments, code);
+        Assert.Equal($"nestrun: the data folder {blocked} is a file", stderr.ToString().Trim());
+    }
+
+    [Theory]
+    [InlineData("list")]
+    [InlineData("get", "nestrun_coin")]
+    [InlineData("set", "nestrun_coin", "5")]
+    [InlineData("delete", "nestrun_coin")]
+    public void AStoreFileThatIsAFolderStopsEveryPrefsCommandWithOneLine(params string[] args)
+    {
+        Directory.CreateDirectory(Path.Combine(_dir, PersistentStore.FileName));
+        (int code, string output, string err) = Prefs(args);
+        Assert.Equal((AppCommandLine.BadArguments, ""), (code, output));
+        string line = Assert.Single(err.Split('\n', StringSplitOptions.RemoveEmptyEntries));
+        Assert.Contains(_dir, line);
+    }
+
+    [Theory]
+    [InlineData("{\"version\":1,\"ints\":{\"nestrun_coin\":5,\"nestrun_coin\":6,\"nestrun_best\":null},\"floats\":{\"v\":1e39}}", "nestrun_coin\tint\t6\n")]
+    [InlineData("{\"version\":1,\"ints\":{\"nestrun_coin\":5},\"strings\":{\"s\":{\"deep\":[]}}}", "nestrun_coin\tint\t5\n")]
+    public void MutatedSavesListTheirGoodEntries(string content, string listed)
+    {
+        File.WriteAllText(Path.Combine(_dir, PersistentStore.FileName), content);
+        (int code, string output, string err) = Prefs("list");
+        Assert.Equal((0, listed), (code, output));
+        Assert.Contains("kept the original as", err);
     }
 }

@@ -57,8 +57,8 @@ public sealed class StoreTests : IDisposable
     [Theory]
     [InlineData("garbage{{")]
     [InlineData("[1,2,3]")]
-    [InlineData("{\"ints\":{}}")]
-    [InlineData("{\"version\":1,\"ints\":{\"a\":\"text\"}}")]
+    [InlineData("{\"version\":2,\"ints\":{\"a\":1}}")]
+    [InlineData("")]
     public void GarbageFileIsKeptAsideAndPlayStartsFromDefaults(string content)
     {
         File.WriteAllText(StorePath, content);
