@@ -10,19 +10,46 @@ public sealed class SceneObject
 
     private readonly List<Component> _components = new();
     private bool _activeSelf = true;
+    private string _name;
+    private string _tag = Untagged;
 
-    internal SceneObject(World world, string name, Transform? parent)
+    internal SceneObject(World world, string name, Transform? parent, long creationIndex)
     {
         World = world;
-        Name = name;
+        _name = name;
+        CreationIndex = creationIndex;
         Transform = new Transform(this);
         Transform.AttachInitialParent(parent);
         ActiveInHierarchy = parent is null || parent.SceneObject.ActiveInHierarchy;
     }
 
     public World World { get; }
-    public string Name { get; set; }
-    public string Tag { get; set; } = Untagged;
+    public string Name
+    {
+        get => _name;
+        set
+        {
+            if (_name == value) return;
+            string old = _name;
+            _name = value;
+            World.Renamed(this, old);
+        }
+    }
+
+    public string Tag
+    {
+        get => _tag;
+        set
+        {
+            if (_tag == value) return;
+            string old = _tag;
+            _tag = value;
+            World.Retagged(this, old);
+        }
+    }
+
+    /// <summary>Place in the world's creation order: searches by name or tag answer the earliest match.</summary>
+    internal long CreationIndex { get; }
 
     /// <summary>Physics layer 0 to 31; ray casts can skip layers (see <see cref="Layers"/>).</summary>
     public int Layer { get; set; }

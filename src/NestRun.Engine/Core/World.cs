@@ -10,6 +10,9 @@ public sealed class World : IDisposable
 {
     private readonly List<SceneObject> _objects = new();
     private readonly List<SceneObject> _roots = new();
+    private readonly ObjectIndex _byName = new();
+    private readonly ObjectIndex _byTag = new();
+    private long _created;
     private readonly List<SceneObject> _destroyQueue = new();
     private readonly List<(SceneObject Obj, double At)> _delayedDestroys = new();
     private readonly List<Component> _componentDestroyQueue = new();
@@ -159,8 +162,10 @@ public sealed class World : IDisposable
 
     public SceneObject CreateObject(string name, Transform? parent = null)
     {
-        var o = new SceneObject(this, name, parent);
+        var o = new SceneObject(this, name, parent, _created++);
         _objects.Add(o);
+        _byName.Add(o.Name, o);
+        _byTag.Add(o.Tag, o);
         if (parent is null) _roots.Add(o);
         return o;
     }
@@ -293,6 +298,8 @@ public sealed class World : IDisposable
     {
         if (!_objectsDirty) return;
         _objects.RemoveAll(static o => o.IsDestroyed);
+        _byName.Compact();
+        _byTag.Compact();
         _objectsDirty = false;
     }
 
@@ -302,6 +309,8 @@ public sealed class World : IDisposable
         for (int i = o.Transform.ChildCount - 1; i >= 0; i--) DestroyTreeNow(o.Transform.GetChild(i).SceneObject, detach: false);
         foreach (Component c in o.ComponentList) DestroyComponentNow(c);
         o.IsDestroyed = true;
+        _byName.Destroyed(o.Name);
+        _byTag.Destroyed(o.Tag);
         if (detach)
         {
             if (o.Transform.Parent is null) _roots.Remove(o);
@@ -328,24 +337,22 @@ public sealed class World : IDisposable
     // ---- finding ----
 
     /// <summary>The first active object with this name, in creation order.</summary>
-    public SceneObject? Find(string name)
-    {
-        foreach (SceneObject o in _objects)
-            if (!o.IsDestroyed && o.ActiveInHierarchy && o.Name == name) return o;
-        return null;
-    }
+    public SceneObject? Find(string name) => FirstActive(_byName.Get(name));
 
-    public SceneObject? FindWithTag(string tag)
-    {
-        foreach (SceneObject o in _objects)
-            if (!o.IsDestroyed && o.ActiveInHierarchy && o.Tag == tag) return o;
-        return null;
-    }
+    public SceneObject? FindWithTag(string tag) => FirstActive(_byTag.Get(tag));
 
     public void FindAllWithTag(string tag, List<SceneObject> into)
     {
-        foreach (SceneObject o in _objects)
-            if (!o.IsDestroyed && o.ActiveInHierarchy && o.Tag == tag) into.Add(o);
+        List<SceneObject> group = _byTag.Get(tag);
+        for (int i = 0; i < group.Count; i++)
+            if (!group[i].IsDestroyed && group[i].ActiveInHierarchy) into.Add(group[i]);
+    }
+
+    private static SceneObject? FirstActive(List<SceneObject> group)
+    {
+        for (int i = 0; i < group.Count; i++)
+            if (!group[i].IsDestroyed && group[i].ActiveInHierarchy) return group[i];
+        return null;
     }
 
     /// <summary>The first active, enabled component of type T in the world.</summary>
@@ -405,6 +412,10 @@ public sealed class World : IDisposable
     }
 
     // ---- hierarchy bookkeeping ----
+
+    internal void Renamed(SceneObject o, string oldName) => _byName.Change(oldName, o.Name, o);
+
+    internal void Retagged(SceneObject o, string oldTag) => _byTag.Change(oldTag, o.Tag, o);
 
     internal void AddRoot(SceneObject o) => _roots.Add(o);
     internal void RemoveRoot(SceneObject o) => _roots.Remove(o);

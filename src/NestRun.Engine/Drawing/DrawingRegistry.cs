@@ -9,6 +9,10 @@ public sealed class DrawingRegistry
     private readonly World _world;
     private readonly List<Renderer> _renderers = new();
     private readonly List<Animator> _animators = new();
+
+    // Effects apart from the rest, so a frame advances only what moves on its own, not every picture.
+    private readonly List<ParticleEffect> _particles = new();
+    private readonly List<TrailEffect> _trails = new();
     private long _sequence;
     private bool _dirty;
     private float _shakeUntil;
@@ -47,6 +51,8 @@ public sealed class DrawingRegistry
     {
         r.Sequence = _sequence++;
         _renderers.Add(r);
+        if (r is ParticleEffect p) _particles.Add(p);
+        else if (r is TrailEffect t) _trails.Add(t);
     }
 
     internal void Add(Animator a) => _animators.Add(a);
@@ -60,20 +66,22 @@ public sealed class DrawingRegistry
         if (_dirty)
         {
             _renderers.RemoveAll(static r => r.IsDestroyed);
+            _particles.RemoveAll(static p => p.IsDestroyed);
+            _trails.RemoveAll(static t => t.IsDestroyed);
             _animators.RemoveAll(static a => a.IsDestroyed);
             _dirty = false;
         }
         if (_world.Clock.Time >= _shakeUntil) ShakeStrength = 0f;
 
         float now = _world.Clock.Time;
-        for (int i = 0; i < _renderers.Count; i++)
+        for (int i = 0; i < _particles.Count; i++)
         {
-            switch (_renderers[i])
-            {
-                case ParticleEffect p: p.Advance(dt); break;
-                case TrailEffect t when t.SceneObject.ActiveInHierarchy: t.Advance(now); break;
-            }
+            ParticleEffect p = _particles[i];
+            if (p.IsIdle) continue;
+            p.Advance(dt);
         }
+        for (int i = 0; i < _trails.Count; i++)
+            if (_trails[i].SceneObject.ActiveInHierarchy) _trails[i].Advance(now);
         for (int i = 0; i < _animators.Count; i++) _animators[i].Advance(dt);
     }
 }

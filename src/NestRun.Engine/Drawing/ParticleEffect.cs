@@ -17,7 +17,8 @@ public sealed class ParticleEffect : Renderer
     private int _alive;
     private float _playTime;
     private float _emitCarry;
-    private Random _random = new(1);
+    private Random? _random;
+    private int _seed = 1;
     private ParticleSettings _settings = new();
 
     public ParticleSettings Settings
@@ -26,13 +27,17 @@ public sealed class ParticleEffect : Renderer
         set
         {
             _settings = value;
-            Allocate();
+            // The arrays are made at the first emission: most effects sit on templates and never emit.
+            if (_pos.Length != 0) Allocate();
             // Settings given after the effect was added (scenes built in code) still play on awake.
             if (value.PlayOnAwake && !IsPlaying && SceneObject is not null && !IsDestroyed && SceneObject.ActiveInHierarchy) Play();
         }
     }
 
     public bool IsPlaying { get; private set; }
+
+    /// <summary>Nothing alive and nothing to emit: a frame would change nothing.</summary>
+    internal bool IsIdle => _alive == 0 && !IsPlaying;
     public int AliveCount => _alive;
 
     public void Play()
@@ -64,7 +69,9 @@ public sealed class ParticleEffect : Renderer
 
     internal override void AwakeInternal()
     {
-        _random = new Random(unchecked(World.Seed * 31 + (int)Sequence));
+        // Seeded now, made at the first emission.
+        _seed = unchecked(World.Seed * 31 + (int)Sequence);
+        _random = null;
         if (_settings.PlayOnAwake && SceneObject.ActiveInHierarchy) Play();
     }
 
@@ -104,7 +111,9 @@ public sealed class ParticleEffect : Renderer
 
     private void Emit(int count)
     {
+        if (count <= 0) return;
         if (_pos.Length == 0) Allocate();
+        _random ??= new Random(_seed);
         Vector3 origin = Transform.Position;
         for (int n = 0; n < count && _alive < _pos.Length; n++)
         {
@@ -122,7 +131,7 @@ public sealed class ParticleEffect : Renderer
         }
     }
 
-    private float Lerp(float a, float b) => a + (float)_random.NextDouble() * (b - a);
+    private float Lerp(float a, float b) => a + (float)_random!.NextDouble() * (b - a);
 
     private void Move(int from, int to)
     {

@@ -207,9 +207,9 @@ public sealed class PhysicsWorld : IDisposable
         foreach (BoxCollider c in _colliders)
         {
             if (c.IsDestroyed) continue;
+            // Most colliders are on inactive templates: settle those before looking up the parent chain.
+            if (!c.IsActiveAndEnabled) { if (c.Fixture is not null || c.OwnStatic is not null) DropFixture(c); continue; }
             Body? owner = FindBody(c);
-            bool live = c.IsActiveAndEnabled;
-            if (!live) { if (c.Fixture is not null || c.OwnStatic is not null) DropFixture(c); continue; }
             if (!c.NeedsRebuild && owner == c.AttachedBody && c.Fixture is not null)
             {
                 if (c.NeedsReattach && !Reattach(c)) { DropFixture(c); BuildFixture(c, owner); }

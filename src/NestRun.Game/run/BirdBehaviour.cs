@@ -220,20 +220,24 @@ public sealed class BirdBehaviour : Behaviour
 
     private IEnumerator IdleAnimation()
     {
+        WaitSeconds? wait = null;
         for (int step = 0; ; step++)
         {
             if (isdead) yield break;
             if (_sprite is not null && birdidleframe.Length > 2) _sprite.Sprite = birdidleframe[IdleSequence[step % IdleSequence.Length]];
-            yield return new WaitSeconds(birdanimspeed);
+            // One wait object while the speed stays, not a new one every frame or two.
+            if (wait is null || wait.Seconds != birdanimspeed) wait = new WaitSeconds(birdanimspeed);
+            yield return wait;
         }
     }
 
     /// <summary>A visible blink only: the bird can die during it.</summary>
     private IEnumerator RevivalBlink()
     {
+        var blink = new WaitSeconds(BlinkStep);
         while (true)
         {
-            yield return new WaitSeconds(BlinkStep);
+            yield return blink;
             timeAniRevival += BlinkStep;
             if (_sprite is not null)
             {

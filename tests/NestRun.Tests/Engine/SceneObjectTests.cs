@@ -111,4 +111,32 @@ public class SceneObjectTests
         w.FindAllWithTag("Egg", eggs);
         Assert.Equal(new[] { egg1 }, eggs);
     }
+
+    [Fact]
+    public void FindAnswersTheEarliestCreatedMatchAfterRenamesRetagsAndDestroys()
+    {
+        using World w = TestWorld.Create();
+        SceneObject first = w.CreateObject("Other");
+        SceneObject second = w.CreateObject("Bird");
+        SceneObject third = w.CreateObject("Bird");
+        Assert.Same(second, w.Find("Bird"));
+
+        // Renamed later, the first object still comes first in creation order.
+        first.Name = "Bird";
+        Assert.Same(first, w.Find("Bird"));
+        Assert.Null(w.Find("Other"));
+
+        third.Tag = "Egg";
+        first.Tag = "Egg";
+        var eggs = new List<SceneObject>();
+        w.FindAllWithTag("Egg", eggs);
+        Assert.Equal(new[] { first, third }, eggs);
+
+        w.Destroy(first);
+        w.Run(1);
+        Assert.Same(second, w.Find("Bird"));
+        Assert.Same(third, w.FindWithTag("Egg"));
+        third.Tag = SceneObject.Untagged;
+        Assert.Null(w.FindWithTag("Egg"));
+    }
 }
