@@ -205,7 +205,10 @@ public sealed class WindowHost
             }
             return;
         }
-        if (Raylib.IsKeyPressed(KeyboardKey.Escape) || lostFocus) _paused = true;
+        bool escape = Raylib.IsKeyPressed(KeyboardKey.Escape);
+        // A card on screen takes Esc as its own close; losing focus still pauses under it.
+        if (escape && world.Ui.Back?.Invoke() == true) escape = false;
+        if (escape || lostFocus) _paused = true;
     }
 
     /// <summary>Asks for the next drawn frame and writes it to the data folder's screenshots.</summary>

@@ -34,6 +34,12 @@ public sealed class UiSystem
     /// <summary>The current press began on a UI element that catches the pointer.</summary>
     public bool PressIsOnUi { get; private set; }
 
+    /// <summary>
+    /// What Esc closes before it would pause the game (a full-screen card); answers whether it took
+    /// the key. Null when nothing on screen wants it.
+    /// </summary>
+    public Func<bool>? Back { get; set; }
+
     internal void AddCanvas(UiCanvas c) => _canvases.Add(c);
 
     internal void RemoveCanvas(UiCanvas c) => _canvases.Remove(c);

@@ -1,5 +1,6 @@
 using NestRun.Engine;
 using NestRun.Game.Foundation;
+using NestRun.Game.Sdk.Desktop;
 using NestRun.Game.Sdk.Services;
 using vantoq.sdk;
 
@@ -46,7 +47,7 @@ public static class SdkObjects
     {
         SceneObject obj = world.CreateObject(MediationAdsHelperName);
         MediationAdsHelper ads = obj.AddComponent<MediationAdsHelper>();
-        // No network is bound and no account's ids are built in: the ids stay empty.
+        // No account's ids are built in: the ids stay empty. A desktop network is bound after creation.
         ads.admodeId = new AdsId();
         ads.isUseBannerAd = true;
         ads.isUseInterstitalAd = true;
@@ -60,6 +61,9 @@ public static class SdkObjects
         SceneObject loading = world.CreateObject(LoadingAdsName, obj.Transform);
         loading.SetActive(false);
         ads.loadingAdsCtr = loading.AddComponent<LoadingAdsCtr>();
+
+        // The desktop's network rides under the manager: a copy that destroys itself takes its own along.
+        DesktopBinding.Bind(world, ads);
 
         // The manager does not keep itself across loads; the scene that makes it does.
         world.KeepAcrossLoads(obj);

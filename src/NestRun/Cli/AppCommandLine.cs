@@ -2,6 +2,7 @@ using System.CommandLine;
 using System.CommandLine.Help;
 using System.CommandLine.Parsing;
 using NestRun.Engine;
+using NestRun.Game.Sdk.Desktop;
 
 namespace NestRun.Cli;
 
@@ -83,7 +84,7 @@ public sealed class AppCommandLine
 
     // ---- play ----
 
-    private sealed record PlayOptions(Option<string?> DataDir, Option<string?> ConfigDir, Option<int?> Seed, Option<string?> Window, Option<bool> Fullscreen, Option<bool> Mute, Option<bool> Showcase, Option<bool> Autoplay);
+    private sealed record PlayOptions(Option<string?> DataDir, Option<string?> ConfigDir, Option<int?> Seed, Option<string?> Window, Option<bool> Fullscreen, Option<bool> Mute, Option<bool> Showcase, Option<bool> Autoplay, Option<AdNetworkChoice> Ads);
 
     private static PlayOptions AddPlayOptions(Command c)
     {
@@ -99,7 +100,8 @@ public sealed class AppCommandLine
             new Option<bool>("--fullscreen") { Description = "Start in borderless full screen this launch (F11 toggles)." },
             new Option<bool>("--mute") { Description = "No sound this launch (M toggles the sound setting)." },
             new Option<bool>("--showcase") { Description = "Show every kind of drawing and UI instead of the game." },
-            new Option<bool>("--autoplay") { Description = "Let the autoplay bot play in the window." });
+            new Option<bool>("--autoplay") { Description = "Let the autoplay bot play in the window." },
+            AdsOption(AdNetworkChoice.House));
         o.Window.Validators.Add(r =>
         {
             string? v = r.GetValueOrDefault<string?>();
@@ -114,6 +116,7 @@ public sealed class AppCommandLine
         c.Options.Add(o.Mute);
         c.Options.Add(o.Showcase);
         c.Options.Add(o.Autoplay);
+        c.Options.Add(o.Ads);
         return o;
     }
 
@@ -129,6 +132,7 @@ public sealed class AppCommandLine
             Muted = p.GetValue(o.Mute),
             Showcase = p.GetValue(o.Showcase),
             Autoplay = p.GetValue(o.Autoplay),
+            Ads = p.GetValue(o.Ads),
         };
         return _play(settings, _err);
     }
@@ -165,6 +169,7 @@ public sealed class AppCommandLine
         var autoplay = new Option<bool>("--autoplay") { Description = "Let the autoplay bot play (it presses the start button too); --input is ignored." };
         var log = new Option<string?>("--log") { Description = "Copy the log to this file.", HelpName = "FILE" };
         var json = new Option<bool>("--json") { Description = "Print one JSON summary object." };
+        Option<AdNetworkChoice> ads = AdsOption(AdNetworkChoice.None);
 
         sim.Validators.Add(r =>
         {
@@ -173,7 +178,7 @@ public sealed class AppCommandLine
             else if (hasFrames && hasSeconds) r.AddError("give --frames or --seconds, not both");
         });
 
-        foreach (Option option in new Option[] { dataDir, seed, fps, frames, seconds, until, input, autostart, autoplay, log, json }) sim.Options.Add(option);
+        foreach (Option option in new Option[] { dataDir, seed, fps, frames, seconds, until, input, autostart, autoplay, log, json, ads }) sim.Options.Add(option);
 
         sim.SetAction(p =>
         {
@@ -200,6 +205,7 @@ public sealed class AppCommandLine
                 Autostart = p.GetValue(autostart),
                 Autoplay = p.GetValue(autoplay),
                 LogFile = p.GetValue(log),
+                Ads = p.GetValue(ads),
             };
             SimResult result = SimRunner.Run(settings);
             _out.WriteLine(p.GetValue(json) ? result.ToJson() : result.ToText());
@@ -318,6 +324,28 @@ public sealed class AppCommandLine
         Description = $"Folder of saved state, log and screenshots (else ${DataFolder.EnvironmentVariable}, else the platform's per-user data folder).",
         HelpName = "D",
     };
+
+    private static Option<AdNetworkChoice> AdsOption(AdNetworkChoice byDefault)
+    {
+        var o = new Option<AdNetworkChoice>("--ads")
+        {
+            Description = $"Advertising network: house (the maker's own cards in the window) or none (default {Lower(byDefault)}).",
+            HelpName = "house|none",
+            DefaultValueFactory = _ => byDefault,
+            CustomParser = r =>
+            {
+                string v = r.Tokens.Count > 0 ? r.Tokens[0].Value : "";
+                if (v == Lower(AdNetworkChoice.House)) return AdNetworkChoice.House;
+                if (v == Lower(AdNetworkChoice.None)) return AdNetworkChoice.None;
+                r.AddError($"--ads '{v}' is not house or none");
+                return byDefault;
+            },
+        };
+        return o;
+    }
+
+    private static string Lower(AdNetworkChoice c) => c.ToString().ToLowerInvariant();
+
 
     private static Option<int?> SeedOption()
     {

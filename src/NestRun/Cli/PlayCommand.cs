@@ -2,6 +2,7 @@ using NestRun.Desktop;
 using NestRun.Engine;
 using NestRun.Game;
 using NestRun.Game.Autoplay;
+using NestRun.Game.Sdk.Desktop;
 using NestRun.Game.Sdk.Services;
 using NestRun.Plugins;
 using NestRun.Showcase;
@@ -24,6 +25,7 @@ public static class PlayCommand
         using var world = new World(new WorldOptions { DataFolder = settings.DataFolder, Seed = settings.Seed });
         // The phone plugin's stand-ins belong to the window; headless runs take the plugin's failure paths.
         PluginStandIns.RegisterAll(world);
+        DesktopServices.Install(world, new DesktopServiceOptions { Ads = settings.Ads, Records = true });
         string first = InstallScenes(world, settings.Showcase);
         var host = new WindowHost(KeepSettings(settings, world.Log), settings.Muted, settings.Autoplay ? new AutoPlayer() : null);
         // In the game the screenshot key goes through the SDK's capture, which names the file in the log.

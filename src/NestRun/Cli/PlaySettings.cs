@@ -1,3 +1,5 @@
+using NestRun.Game.Sdk.Desktop;
+
 namespace NestRun.Cli;
 
 /// <summary>What `play` was asked for on the command line.</summary>
@@ -23,4 +25,7 @@ public sealed class PlaySettings
 
     /// <summary>The autoplay bot plays in the window.</summary>
     public bool Autoplay { get; init; }
+
+    /// <summary>The advertising network bound in the window; the house cards unless asked otherwise.</summary>
+    public AdNetworkChoice Ads { get; init; } = AdNetworkChoice.House;
 }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using NestRun.Engine;
 using NestRun.Game;
+using NestRun.Game.Sdk.Desktop;
 
 namespace NestRun.Cli;
 
@@ -52,7 +53,8 @@ public sealed class ScriptedInput : IInputSource
         }
         float now = world.Clock.Time - origin;
 
-        if (_startPending && TryCentreOf(world, GameEntry.StartButtonName, requireInteractable: true, out Vector2 start))
+        // A house card left up over the new level waits for its close; the start button lies under it.
+        if (_startPending && !HouseAdShowing(world) && TryCentreOf(world, GameEntry.StartButtonName, requireInteractable: true, out Vector2 start))
         {
             _startPending = false;
             Tap(pointer, start);
@@ -104,6 +106,9 @@ public sealed class ScriptedInput : IInputSource
         Presses++;
         pointer.Tap(at);
     }
+
+    private static bool HouseAdShowing(World world)
+        => world.Find(DesktopBinding.HouseNetworkName)?.GetComponent<HouseAdNetwork>() is { IsShowing: true };
 
     private static bool TryCentreOf(World world, string name, bool requireInteractable, out Vector2 centre)
     {

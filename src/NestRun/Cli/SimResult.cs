@@ -7,6 +7,9 @@ namespace NestRun.Cli;
 /// <summary>The end of a headless run: where it stopped and the state of the game then.</summary>
 public sealed record SimResult(long Frames, float Seconds, RunSnapshot Run, int Reloads, bool EventReached)
 {
+    /// <summary>What the house network showed; only a run with a network bound has it, and prints it last.</summary>
+    public AdsSummary? Ads { get; init; }
+
     /// <summary>One JSON object, fields in a fixed order, floats rounded: the same run gives the same bytes.</summary>
     public string ToJson()
     {
@@ -23,14 +26,25 @@ public sealed record SimResult(long Frames, float Seconds, RunSnapshot Run, int 
         Field(sb, "birdX", Round(Run.BirdX));
         Field(sb, "birdY", Round(Run.BirdY));
         Field(sb, "eggsLaid", Run.EggsLaid.ToString(CultureInfo.InvariantCulture));
-        Field(sb, "reloads", Reloads.ToString(CultureInfo.InvariantCulture), last: true);
+        Field(sb, "reloads", Reloads.ToString(CultureInfo.InvariantCulture), last: Ads is null);
+        if (Ads is { } a)
+        {
+            sb.Append("\"ads\":{");
+            Field(sb, "rewarded", a.Rewarded.ToString(CultureInfo.InvariantCulture));
+            Field(sb, "rewards", a.Rewards.ToString(CultureInfo.InvariantCulture));
+            Field(sb, "skips", a.Skips.ToString(CultureInfo.InvariantCulture));
+            Field(sb, "interstitials", a.Interstitials.ToString(CultureInfo.InvariantCulture), last: true);
+            sb.Append("},");
+            Field(sb, "revivals", a.Revivals.ToString(CultureInfo.InvariantCulture), last: true);
+        }
         sb.Append('}');
         return sb.ToString();
     }
 
     /// <summary>The run in one line for people.</summary>
     public string ToText() => string.Create(CultureInfo.InvariantCulture,
-        $"frames {Frames}, {Round(Seconds)} s, level {Run.Level}, score {Run.Score}, best {Run.Best}, coins {Run.Coins}, dead {Run.Dead}, won {Run.Won}, bird ({Round(Run.BirdX)}, {Round(Run.BirdY)}), eggs {Run.EggsLaid}, reloads {Reloads}");
+        $"frames {Frames}, {Round(Seconds)} s, level {Run.Level}, score {Run.Score}, best {Run.Best}, coins {Run.Coins}, dead {Run.Dead}, won {Run.Won}, bird ({Round(Run.BirdX)}, {Round(Run.BirdY)}), eggs {Run.EggsLaid}, reloads {Reloads}")
+        + (Ads is { } a ? string.Create(CultureInfo.InvariantCulture, $", ads {a.Rewarded} rewarded ({a.Rewards} watched, {a.Skips} skipped), {a.Interstitials} interstitials, revivals {a.Revivals}") : "");
 
     private static void Field(StringBuilder sb, string name, string value, bool last = false)
     {

@@ -1,6 +1,8 @@
 using NestRun.Engine;
 using NestRun.Game;
 using NestRun.Game.Autoplay;
+using NestRun.Game.Foundation;
+using NestRun.Game.Sdk.Desktop;
 
 namespace NestRun.Cli;
 
@@ -22,15 +24,29 @@ public static class SimRunner
 
         using var world = new World(new WorldOptions { DataFolder = settings.DataFolder, Seed = settings.Seed });
         LogCopy? logCopy = settings.LogFile is null ? null : LogCopy.Open(settings.LogFile, world.Log);
+        bool house = settings.Ads == AdNetworkChoice.House;
+        if (house) UseFrameClockForAds(world);
         try
         {
             return RunWorld(world, settings, install, firstScene);
         }
         finally
         {
+            if (house) SdkUtil.RestoreClocks();
             world.Store.Flush();
             logCopy?.Dispose();
         }
+    }
+
+    /// <summary>
+    /// With a network bound, the pacing's gaps decide what a script sees; they run on the frame clock
+    /// from the moment the run starts, so that a headless run gives the same result however fast it goes.
+    /// </summary>
+    private static void UseFrameClockForAds(World world)
+    {
+        DesktopServices.Install(world, new DesktopServiceOptions { Ads = AdNetworkChoice.House });
+        DateTime start = DateTime.UtcNow;
+        SdkUtil.UtcNow = () => start.AddSeconds(world.Clock.Time);
     }
 
     private static SimResult RunWorld(World world, SimSettings settings, Action<World> install, string firstScene)
@@ -55,17 +71,22 @@ public static class SimRunner
         long frameLimit = settings.Frames ?? long.MaxValue;
         bool reached = false;
         RunSnapshot snapshot = GameEntry.Snapshot(world);
+        var revivals = new RevivalCounter();
         while (world.Clock.FrameCount < frameLimit && world.Clock.Time < limit - step * 0.5f)
         {
             world.Tick(step);
             snapshot = GameEntry.Snapshot(world);
+            revivals.Look(world);
             if (settings.Until is SimEvent e && Happened(e, snapshot, gameLoads))
             {
                 reached = true;
                 break;
             }
         }
-        return new SimResult(world.Clock.FrameCount, world.Clock.Time, snapshot, Math.Max(0, gameLoads - 1), reached);
+        return new SimResult(world.Clock.FrameCount, world.Clock.Time, snapshot, Math.Max(0, gameLoads - 1), reached)
+        {
+            Ads = settings.Ads == AdNetworkChoice.House ? AdsSummary.Of(world, revivals.Count) : null,
+        };
     }
 
     private static bool Happened(SimEvent e, RunSnapshot s, int gameLoads) => e switch

@@ -1,3 +1,5 @@
+using NestRun.Game.Sdk.Desktop;
+
 namespace NestRun.Cli;
 
 /// <summary>How one headless run goes: its world, its frame step, when it stops and what it is fed.</summary>
@@ -20,4 +22,7 @@ public sealed class SimSettings
 
     /// <summary>A file that receives a copy of every log line of the run.</summary>
     public string? LogFile { get; init; }
+
+    /// <summary>The advertising network; none keeps a headless run exactly as it was without one.</summary>
+    public AdNetworkChoice Ads { get; init; } = AdNetworkChoice.None;
 }

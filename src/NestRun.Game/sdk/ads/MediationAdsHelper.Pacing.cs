@@ -1,6 +1,7 @@
 using System.Globalization;
 using NestRun.Engine;
 using NestRun.Game.Foundation;
+using NestRun.Game.Sdk.Desktop;
 using static vantoq.sdk.PacingLines;
 
 namespace vantoq.sdk;
@@ -8,7 +9,8 @@ namespace vantoq.sdk;
 /// <summary>
 /// The pacing half: whether an interstitial may be prepared at the start of a run and shown at its end,
 /// whether a rewarded advertisement may show now, the daily rewarded allowance and the banner switch.
-/// No network is bound: every decision keeps its counters, saved keys and log lines, then shows nothing.
+/// Every decision keeps its counters, saved keys and log lines; once the pacing allows a show, the bound
+/// network (if any) shows, and a show is stamped and counted at once so the gaps and totals hold.
 /// </summary>
 public sealed partial class MediationAdsHelper
 {
@@ -41,6 +43,9 @@ public sealed partial class MediationAdsHelper
     public bool isUseBannerAd;
     public bool isUseInterstitalAd;
     public bool isUseRewardedAd;
+
+    /// <summary>The network that shows what the pacing allows; none leaves every show refused.</summary>
+    public IAdNetwork? network;
 
     // Part of this state belongs to a bound network: with none bound, some of it is never set or read.
 #pragma warning disable CS0169, CS0414, CS0649
@@ -100,7 +105,7 @@ public sealed partial class MediationAdsHelper
         loadFull();
     }
 
-    /// <summary>Asks whether an interstitial is ready; none ever is, as no network is bound.</summary>
+    /// <summary>Asks whether an interstitial is ready; it answers no, so a load always follows.</summary>
     public bool isFull4Show(bool ischecknumover)
     {
         Write(LogIsFull4Show);
@@ -115,7 +120,7 @@ public sealed partial class MediationAdsHelper
         if (!isInterstitialAdLoading) Write(LogRequest3);
     }
 
-    /// <summary>Counts a run's end and shows an interstitial when the pacing allows; never shown, never calls back.</summary>
+    /// <summary>Counts a run's end and shows an interstitial when the pacing allows; never calls back.</summary>
     public bool showFull(int level, bool ischecknumover, AdCallBack? cb)
     {
         _cbAD = null;
@@ -130,8 +135,16 @@ public sealed partial class MediationAdsHelper
             if (count4OverShowFull < cf.fullNumover) return false;
         }
         Write(LogShowFull3);
-        if (checkShowFull(level)) Write(LogShowFull4);
-        return false;
+        if (!checkShowFull(level)) return false;
+        Write(LogShowFull4);
+        if (network is null || !network.ShowInterstitial()) return false;
+        // Stamped and counted at the show, so the gap, the day's total and the runs between hold.
+        setTimeShowFull();
+        countShowOfDay++;
+        World.Store.SetInt(KeyCountShowOfDay, countShowOfDay);
+        count4OverShowFull = 0;
+        World.Store.SetInt(KeyCount4ShowFull, count4OverShowFull);
+        return true;
     }
 
     internal bool checkShowFull(int level)
@@ -186,7 +199,7 @@ public sealed partial class MediationAdsHelper
 
     /// <summary>
     /// Asks for a rewarded advertisement. The callback is kept only once every check has passed; a
-    /// refusal answers its code and never calls back. No network is bound, so nothing shows.
+    /// refusal answers its code and never calls back. Without a network nothing shows.
     /// </summary>
     public int showGift(AdCallBack? cb)
     {
@@ -198,8 +211,18 @@ public sealed partial class MediationAdsHelper
         if (r != GiftShowResult.Showing) return r;
         Write(LogShowGift3);
         _cbAD = cb;
-        return GiftShowResult.NotAvailable;
+        if (network is null || !network.ShowRewarded(ReportAdEvent)) return GiftShowResult.NotAvailable;
+        // Stamped and counted at the show, so the next request meets the gap and the allowance.
+        tshowgift = SdkUtil.systemCurrentMiliseconds();
+        subCountShowGift();
+        return GiftShowResult.Showing;
     }
+
+    /// <summary>
+    /// A network's outcome reaches the callback stored now: one replaced or emptied by a later request
+    /// leaves a late outcome of the earlier advertisement with nobody.
+    /// </summary>
+    private void ReportAdEvent(AD_State state) => _cbAD?.Invoke(state);
 
     public bool isGift4Show(bool isLoad)
     {
