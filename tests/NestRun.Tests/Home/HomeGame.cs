@@ -2,6 +2,7 @@ using NestRun.Engine;
 using NestRun.Tests.Engine;
 using NestRun.Game.Content.Scenes;
 using NestRun.Game.Screens;
+using NestRun.Game.Sdk.Desktop;
 using NestRun.Tests.Screens;
 using vantoq.sdk;
 
@@ -13,9 +14,9 @@ internal sealed class HomeGame : IDisposable
     public readonly GameFixture Game;
     public int Reloads;
 
-    public HomeGame(Action<PersistentStore>? saved = null)
+    public HomeGame(Action<PersistentStore>? saved = null, DesktopServiceOptions? services = null)
     {
-        Game = new GameFixture(saved);
+        Game = new GameFixture(saved, services);
         World.SceneLoaded += _ => Reloads++;
     }
 

@@ -2,6 +2,7 @@ using NestRun.Engine;
 using NestRun.Game;
 using NestRun.Game.Foundation;
 using NestRun.Game.Run;
+using NestRun.Game.Sdk.Desktop;
 using NestRun.Game.Screens;
 using NestRun.Tests.Engine;
 using NestRun.Tests.Sdk;
@@ -20,11 +21,13 @@ internal sealed class GameFixture : IDisposable
     public readonly SdkFixture Sdk;
     public readonly RecordingPlugin Vibrator;
 
-    public GameFixture(Action<PersistentStore>? saved = null)
+    /// <param name="services">The desktop services to bind; none by default, as the headless game runs.</param>
+    public GameFixture(Action<PersistentStore>? saved = null, DesktopServiceOptions? services = null, string? dataFolder = null)
     {
         UIHandler.isGui = false;
         UIHandlerHome.willSHowRate = false;
-        Sdk = new SdkFixture(saved: saved);
+        Sdk = new SdkFixture(dataFolder, saved);
+        if (services is not null) DesktopServices.Install(Sdk.World, services);
         Vibrator = RecordingPlugin.Register(GameHelper.GameUtilName);
         GameEntry.Install(World);
         World.StartScene(GameEntry.LoadingSceneName);
