@@ -29,29 +29,29 @@ internal static class HouseAdCardUi
 
         SceneObject card = Shade(world, HouseAdCard.CardName, canvasObj.Transform, Color.FromBytes(12, 14, 34).WithAlpha(0.9f));
         h.card = card;
-        UiImage panel = Image(world, "Panel", card.Transform, ui.Panel, Center, PanelSize, new Vector2(0f, 20f));
+        UiImage panel = Image(world, "Panel", card.Transform, ui.Panel, Center.At(0f, 20f).Sized(PanelSize));
         Transform p = panel.Transform;
 
-        UiImage tag = Panel(world, "AdTag", p, AdTag, 24f, TopLeft, new Vector2(120f, 64f), new Vector2(110f, 70f));
-        Text(world, "Label", tag.Transform, "AD", 42f, Center, new Vector2(120f, 64f), new Vector2(0f, -3f), Ink, 0f);
+        UiImage tag = Panel(world, "AdTag", p, AdTag, 24f, TopLeft.At(110f, 70f).Sized(120f, 64f));
+        Text(world, "Label", tag.Transform, "AD", 42f, Center.At(0f, -3f).Sized(120f, 64f), Ink, 0f);
 
-        h.title = Text(world, "Title", p, "", 76f, Top, new Vector2(800f, 120f), new Vector2(0f, 200f), Color.FromBytes(255, 150, 60), 6f);
-        UiImage glow = Panel(world, "PictureBack", p, Color.FromBytes(92, 186, 255).WithAlpha(0.35f), 60f, Top, new Vector2(640f, 560f), new Vector2(0f, 580f));
-        h.picture = Image(world, "Picture", glow.Transform, null, Center, new Vector2(520f, 460f), Vector2.Zero);
+        h.title = Text(world, "Title", p, "", 76f, Top.At(0f, 200f).Sized(800f, 120f), Color.FromBytes(255, 150, 60), 6f);
+        UiImage glow = Panel(world, "PictureBack", p, Color.FromBytes(92, 186, 255).WithAlpha(0.35f), 60f, Top.At(0f, 580f).Sized(640f, 560f));
+        h.picture = Image(world, "Picture", glow.Transform, null, Center.Sized(520f, 460f));
         h.picture.PreserveAspect = true;
-        UiText line = Text(world, "Line", p, "", 46f, Top, new Vector2(780f, 130f), new Vector2(0f, 950f), Color.FromBytes(92, 84, 130), 0f);
+        UiText line = Text(world, "Line", p, "", 46f, Top.At(0f, 950f).Sized(780f, 130f), Color.FromBytes(92, 84, 130), 0f);
         line.Wrap = true;
         h.line = line;
-        h.status = Text(world, "Status", p, "", 44f, Top, new Vector2(820f, 70f), new Vector2(0f, 1080f), Muted, 0f);
+        h.status = Text(world, "Status", p, "", 44f, Top.At(0f, 1080f).Sized(820f, 70f), Muted, 0f);
 
-        UiImage badge = Image(world, "Countdown", card.Transform, ui.Circle, TopRight, new Vector2(150f, 150f), new Vector2(-120f, 150f));
+        UiImage badge = Image(world, "Countdown", card.Transform, ui.Circle, TopRight.At(-120f, 150f).Sized(150f, 150f));
         h.countdownBadge = badge.SceneObject;
-        h.countdown = Text(world, "Seconds", badge.Transform, "5", 80f, Center, new Vector2(150f, 150f), new Vector2(0f, -6f), Color.White, 6f);
+        h.countdown = Text(world, "Seconds", badge.Transform, "5", 80f, Center.At(0f, -6f).Sized(150f, 150f), Color.White, 6f);
 
-        UiButton close = Button(world, HouseAdCard.CloseName, card.Transform, ui.Circle, TopRight, new Vector2(150f, 150f), new Vector2(-120f, 150f), h.OnClose);
-        Image(world, "Icon", close.Transform, ui.IconClose, Center, new Vector2(90f, 90f), new Vector2(0f, -4f));
+        UiButton close = Button(world, HouseAdCard.CloseName, card.Transform, ui.Circle, TopRight.At(-120f, 150f).Sized(150f, 150f), h.OnClose);
+        Image(world, "Icon", close.Transform, ui.IconClose, Center.At(0f, -4f).Sized(90f, 90f));
         h.close = close;
-        h.skip = LabelButton(world, HouseAdCard.SkipName, p, ui.ButtonGrey, "SKIP", null, Top, new Vector2(360f, 140f), new Vector2(0f, 1220f), h.OnSkip);
+        h.skip = LabelButton(world, HouseAdCard.SkipName, p, ui.ButtonGrey, "SKIP", null, Top.At(0f, 1220f).Sized(360f, 140f), h.OnSkip);
 
         card.SetActive(false);
         return h;
