@@ -5,40 +5,45 @@ using NestRun.Engine;
 namespace NestRun.Desktop;
 
 /// <summary>
-/// The pointer from the window: the left mouse button or a touch, in viewport pixels, or the Space key
-/// as a press at the viewport's centre.
+/// The window's devices as raylib reports them: the left mouse button or a touch in viewport pixels,
+/// the keyboard, the gamepads plugged in now, and the window's focus.
 /// </summary>
-public sealed class DesktopInput : IInputSource
+public sealed class DesktopInput : IInputDevices
 {
-    private bool _ignoreUntilReleased;
-    private Vector2 _last;
+    /// <summary>raylib keeps this many gamepad slots.</summary>
+    public const int Slots = 4;
 
     public Viewport Viewport { get; set; }
 
-    /// <summary>Keeps the current press from the game (the click that resumed from pause) until it ends.</summary>
-    public void IgnoreCurrentPress() => _ignoreUntilReleased = true;
+    public bool PointerDown => Raylib.GetTouchPointCount() > 0 || Raylib.IsMouseButtonDown(MouseButton.Left);
 
-    public void Poll(World world, PointerInput pointer)
+    public Vector2 PointerPosition
     {
-        bool touch = Raylib.GetTouchPointCount() > 0;
-        bool mouse = Raylib.IsMouseButtonDown(MouseButton.Left);
-        bool space = Raylib.IsKeyDown(KeyboardKey.Space);
-        if (_ignoreUntilReleased)
+        get
         {
-            if (touch || mouse || space)
-            {
-                pointer.Set(false, _last);
-                return;
-            }
-            _ignoreUntilReleased = false;
+            Vector2 at = Raylib.GetTouchPointCount() > 0 ? Raylib.GetTouchPosition(0) : Raylib.GetMousePosition();
+            return at - new Vector2(Viewport.X, Viewport.Y);
         }
-
-        Viewport vp = Viewport;
-        Vector2 position;
-        if (touch) position = Raylib.GetTouchPosition(0) - new Vector2(vp.X, vp.Y);
-        else if (mouse || !space) position = Raylib.GetMousePosition() - new Vector2(vp.X, vp.Y);
-        else position = new Vector2(vp.Width / 2f, vp.Height / 2f);
-        _last = position;
-        pointer.Set(touch || mouse || space, position);
     }
+
+    public bool WindowFocused => Raylib.IsWindowFocused();
+
+    public int GamepadSlots => Slots;
+
+    // The engine's key and button numbers are the ones raylib uses.
+    public bool IsKeyDown(Key key) => Raylib.IsKeyDown((KeyboardKey)(int)key);
+
+    public void TakePressedKeys(List<Key> into)
+    {
+        for (int code = Raylib.GetKeyPressed(); code != 0; code = Raylib.GetKeyPressed())
+            if (Enum.IsDefined((Key)code)) into.Add((Key)code);
+    }
+
+    public bool IsGamepadAvailable(int pad) => Raylib.IsGamepadAvailable(pad);
+
+    public unsafe string GamepadName(int pad) => Raylib.GetGamepadName_(pad);
+
+    public bool IsGamepadButtonDown(int pad, NestRun.Engine.GamepadButton button) => Raylib.IsGamepadButtonDown(pad, (Raylib_cs.GamepadButton)(int)button);
+
+    public float GetGamepadAxis(int pad, NestRun.Engine.GamepadAxis axis) => Raylib.GetGamepadAxisMovement(pad, (Raylib_cs.GamepadAxis)(int)axis);
 }

@@ -11,13 +11,10 @@ namespace NestRun.Desktop;
 /// </summary>
 public sealed unsafe class RaylibRenderer : IFrameRenderer, IDisposable
 {
-    public const string PausedTitle = "Paused";
-    public const string PausedHint = "Click or press Esc to resume";
     public const string DumpedLine = "frame dumped to {0}: {1} quads";
 
     private static readonly RlColor BarColor = new(18, 20, 28, 255);
     private static readonly RlColor NoCameraColor = new(30, 34, 46, 255);
-    private static readonly RlColor Veil = new(10, 12, 20, 170);
 
     private readonly TextureCache _textures = new();
     private readonly DrawBatch _batch = new();
@@ -71,25 +68,6 @@ public sealed unsafe class RaylibRenderer : IFrameRenderer, IDisposable
             _dumpFolder = null;
             world.Log.Write(string.Format(CultureInfo.InvariantCulture, DumpedLine, recorder.Write(), recorder.QuadCount));
         }
-    }
-
-    /// <summary>The veil, title and hint drawn over a paused game.</summary>
-    public void DrawPaused()
-    {
-        Viewport vp = Viewport;
-        if (vp.Width <= 0 || vp.Height <= 0) return;
-        Raylib.DrawRectangle(vp.X, vp.Y, vp.Width, vp.Height, Veil);
-        float title = vp.Height * 0.07f, hint = vp.Height * 0.028f;
-        DrawCentred(PausedTitle, vp.CentreX, vp.CentreY - title, title);
-        DrawCentred(PausedHint, vp.CentreX, vp.CentreY + hint * 0.8f, hint);
-    }
-
-    private void DrawCentred(string line, float cx, float y, float size)
-    {
-        float w = _text.Measure(line, size);
-        var at = new Vector2(cx - w / 2f, y);
-        _world.DrawOutline(line, at, size, size * 0.05f, new RlColor(0, 0, 0, 200));
-        _text.Draw(line, at, size, new RlColor(255, 255, 255, 255));
     }
 
     public Picture? CaptureFrame()

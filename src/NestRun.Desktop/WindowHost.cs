@@ -26,8 +26,6 @@ public sealed class WindowHost
     private readonly SettingsKeeper _settings;
     private readonly bool _muted;
     private readonly IInputSource? _pointer;
-    private bool _paused;
-    private bool _wasFocused;
     private volatile bool _closeRequested;
     private ScreenRect _windowed;
 
@@ -44,8 +42,6 @@ public sealed class WindowHost
 
     /// <summary>What the screenshot key does; by default it saves the next frame as a PNG in the data folder.</summary>
     public Action<World>? ScreenshotRequested { get; set; }
-
-    public bool Paused => _paused;
 
     /// <summary>Why no window can open here, or null when a display may exist.</summary>
     public static string? DisplayProblem(Func<string, string?> environment)
@@ -103,9 +99,10 @@ public sealed class WindowHost
     {
         using var renderer = new RaylibRenderer(world.Log.Write);
         using var audio = new RaylibAudio(world.Log);
-        var input = new DesktopInput();
+        var devices = new DesktopInput();
+        var ring = new FocusRingPainter();
         world.Renderer = renderer;
-        world.InputSource = _pointer ?? input;
+        world.InputSource = new DeviceInput(devices) { PointerOverride = _pointer };
         world.Audio.Muted = _muted;
         world.StartScene(firstScene);
 
@@ -115,12 +112,12 @@ public sealed class WindowHost
 
         var clock = Stopwatch.StartNew();
         double last = clock.Elapsed.TotalSeconds;
-        while (!Raylib.WindowShouldClose() && !_closeRequested)
+        while (!Raylib.WindowShouldClose() && !_closeRequested && !world.App.QuitRequested)
         {
-            HandleKeys(world, input);
+            HandleKeys(world);
             var vp = Viewport.ForWindow(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
             renderer.Viewport = vp;
-            input.Viewport = vp;
+            devices.Viewport = vp;
             world.Screen.Resize(vp.Width, vp.Height);
 
             double now = clock.Elapsed.TotalSeconds;
@@ -128,17 +125,10 @@ public sealed class WindowHost
             last = now;
 
             Raylib.BeginDrawing();
-            if (_paused)
-            {
-                renderer.Render(world);
-                renderer.DrawPaused();
-            }
-            else
-            {
-                world.Tick(delta);
-            }
+            world.Tick(delta);
+            ring.Draw(world, vp, now);
             Raylib.EndDrawing();
-            audio.Update(world, silenced: _paused);
+            audio.Update(world, silenced: world.App.Paused);
             FollowFullscreen(world);
             _settings.Observe(SettingsKeeper.Current(world, _windowed));
         }
@@ -184,31 +174,12 @@ public sealed class WindowHost
         _closeRequested = true;
     }
 
-    private void HandleKeys(World world, DesktopInput input)
+    /// <summary>The window's own keys; pausing and the menus' keys go through the game's input.</summary>
+    private void HandleKeys(World world)
     {
         if (Raylib.IsKeyPressed(KeyboardKey.F11)) world.App.Fullscreen = !world.App.Fullscreen;
         if (Raylib.IsKeyPressed(KeyboardKey.M)) world.Audio.ToggleSound();
         if (Raylib.IsKeyPressed(KeyboardKey.F12)) ScreenshotRequested?.Invoke(world);
-
-        // Losing focus pauses; a window that never had focus (no window manager) plays on.
-        bool focused = Raylib.IsWindowFocused();
-        bool lostFocus = _wasFocused && !focused;
-        _wasFocused = focused;
-        if (_paused)
-        {
-            bool click = Raylib.IsMouseButtonPressed(MouseButton.Left) || Raylib.GetTouchPointCount() > 0;
-            if (Raylib.IsKeyPressed(KeyboardKey.Escape) || click)
-            {
-                _paused = false;
-                // The click that resumes belongs to the pause, not to the game.
-                input.IgnoreCurrentPress();
-            }
-            return;
-        }
-        bool escape = Raylib.IsKeyPressed(KeyboardKey.Escape);
-        // A card on screen takes Esc as its own close; losing focus still pauses under it.
-        if (escape && world.Ui.Back?.Invoke() == true) escape = false;
-        if (escape || lostFocus) _paused = true;
     }
 
     /// <summary>Asks for the next drawn frame and writes it to the data folder's screenshots.</summary>

@@ -10,6 +10,12 @@ public sealed class UiButton : Component
 
     public bool Interactable { get; set; } = true;
 
+    /// <summary>Closes its panel: Esc or the gamepad's B clicks it when it is on the topmost panel.</summary>
+    public bool Cancel { get; set; }
+
+    /// <summary>Takes the keyboard's focus first when its panel comes up.</summary>
+    public bool DefaultFocus { get; set; }
+
     /// <summary>The pointer went down on this button and has not been released yet.</summary>
     public bool IsPressed { get; internal set; }
 
@@ -28,7 +34,10 @@ public sealed class UiButton : Component
 
     protected internal override void CopyFrom(Component source, CloneMap map)
     {
-        Interactable = ((UiButton)source).Interactable;
+        var b = (UiButton)source;
+        Interactable = b.Interactable;
+        Cancel = b.Cancel;
+        DefaultFocus = b.DefaultFocus;
         // Handlers are code bound to the template's objects, so copies get their own from the code that makes them.
     }
 }

@@ -16,11 +16,19 @@ public sealed class UiSystem
     private readonly List<UiRect> _drawOrder = new();
     private UiButton? _pressed;
     private UiScrollView? _dragging;
+    private UiSlider? _sliding;
     private Vector2 _pressAt;
     private Vector2 _lastPointer;
     private bool _dragged;
 
-    internal UiSystem(World world) => _world = world;
+    internal UiSystem(World world)
+    {
+        _world = world;
+        Focus = new UiFocus(world, this);
+    }
+
+    /// <summary>The keyboard's and gamepad's focus on the topmost panel's buttons.</summary>
+    public UiFocus Focus { get; }
 
     /// <summary>Viewport pixels per reference pixel.</summary>
     public float Scale => MathF.Max(1e-4f, MathF.Min(_world.Screen.Width / ReferenceWidth, _world.Screen.Height / ReferenceHeight));
@@ -99,7 +107,9 @@ public sealed class UiSystem
             if (_pressed is not null && !_pressed.Interactable) _pressed = null;
             if (_pressed is not null) _pressed.IsPressed = true;
             _dragging = ScrollViewAt(input.Position);
+            _sliding = _pressed is null ? SliderAt(input.Position) : null;
         }
+        if (input.IsHeld && _sliding is not null && !_sliding.IsDestroyed) SlideTo(_sliding, input.Position);
         if (input.IsHeld && _dragging is not null && !_dragging.IsDestroyed)
         {
             if (Vector2.Distance(input.Position, _pressAt) > UiScrollView.DragThreshold) _dragged = true;
@@ -116,10 +126,34 @@ public sealed class UiSystem
             UiButton? pressed = _pressed;
             _pressed = null;
             _dragging = null;
-            if (pressed is null) return;
-            pressed.IsPressed = false;
-            if (!_dragged && ButtonAt(input.Position) == pressed) pressed.Click();
+            _sliding = null;
+            if (pressed is not null)
+            {
+                pressed.IsPressed = false;
+                if (!_dragged && ButtonAt(input.Position) == pressed) pressed.Click();
+            }
         }
+        Focus.Process();
+    }
+
+    private UiSlider? SliderAt(Vector2 screenPixel)
+    {
+        UiRect? hit = HitTest(screenPixel);
+        for (Transform? t = hit?.Transform; t is not null; t = t.Parent)
+        {
+            if (t.SceneObject.GetComponent<UiSlider>() is { Interactable: true, IsActiveAndEnabled: true } s) return s;
+            if (t.SceneObject.GetComponent<UiCanvas>() is not null) break;
+        }
+        return null;
+    }
+
+    /// <summary>A press on a slider puts its value where the pointer is along it.</summary>
+    private void SlideTo(UiSlider slider, Vector2 screenPixel)
+    {
+        RectF r = slider.SceneObject.GetComponent<UiRect>()!.ScreenRect;
+        if (r.Width <= 0f) return;
+        float t = Math.Clamp((screenPixel.X - r.X) / r.Width, 0f, 1f);
+        slider.SetValue(slider.MinValue + t * (slider.MaxValue - slider.MinValue));
     }
 
     private UiScrollView? ScrollViewAt(Vector2 screenPixel)
@@ -145,6 +179,7 @@ public sealed class UiSystem
             if (!c.SceneObject.ActiveInHierarchy) continue;
             LayoutTree(c.Transform, rootRect, 1f, null);
         }
+        Focus.AfterLayout();
     }
 
     private void LayoutTree(Transform t, RectF parent, float parentScale, RectF? clip)

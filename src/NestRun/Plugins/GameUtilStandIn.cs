@@ -26,7 +26,8 @@ internal sealed class GameUtilStandIn : StandInClass
         if (method != "vibrate") throw NoSuchMethod(method);
         int length = IntArg(args, 1);
         int amplitude = IntArg(args, 2);
-        if (_world.Renderer is null) return null;
+        // Headless nothing shakes; a player who turned screen shake off sees none either.
+        if (_world.Renderer is null || _world.App.ReduceMotion) return null;
         (float seconds, float pixels) = ShakeFor(length, amplitude);
         if (pixels > 0f) _world.Drawing.Shake(seconds, pixels);
         return null;

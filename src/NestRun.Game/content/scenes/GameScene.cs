@@ -20,5 +20,6 @@ public static class GameScene
         world.CreateObject(UIHandlerHome.ObjectName).AddComponent<UIHandlerHome>();
         RunScene.Build(world, catalogue);
         GameUi.Build(world);
+        PauseOverlay.Build(world, SettingsPanel.Build(world));
     }
 }

@@ -149,6 +149,7 @@ internal static class GameUi
         h.mainbesttxt = ScoreCard(world, "BestCard", t, new Vector2(210f, 850f), UiKit.Gold);
 
         UiButton play = Button(world, StartButtonName, t, ui.ButtonGreen, Bottom.At(0f, -480f).Sized(460f, 180f), h.StartGame);
+        play.DefaultFocus = true;
         Image(world, "Icon", play.Transform, ui.IconPlay, Center.At(-124f, -8f).Square(100f));
         Text(world, "Label", play.Transform, "PLAY", 76f, Center.At(44f, -10f).Sized(260f, 180f));
         play.SceneObject.AddComponent<Animator>().DefaultClip = Pulse("PlayPulse");

@@ -102,7 +102,7 @@ internal static class HomeScreenUi
     private static SceneObject BuildSettings(World world, UIHandlerHome home, Transform root, UiArt ui, HomeArt homeArt)
     {
         SceneObject shade = Dialog(world, SettingsName, root, homeArt, "SETTINGS", out Transform p);
-        Button(world, SettingsCloseName, p, ui.IconClose, TopRight.At(-86f, 86f).Square(112f), home.CloseSetting);
+        Button(world, SettingsCloseName, p, ui.IconClose, TopRight.At(-86f, 86f).Square(112f), home.CloseSetting).Cancel = true;
         home.spmusic = new[] { ui.IconMusicOff, ui.IconMusicOn };
         home.spvibrate = new[] { ui.IconVibrateOff, ui.IconVibrateOn };
         home.musicoff = Switch(world, MusicSwitchName, p, ui, "MUSIC", -170f, home.SetMusic);
@@ -136,7 +136,7 @@ internal static class HomeScreenUi
             rate.star[i] = star.SceneObject.GetComponent<UiImage>()!;
         }
         LabelButton(world, RateSubmitName, p, ui.ButtonGreen, "RATE", ui.IconStar, Bottom.At(0f, -150f).Sized(420f, 150f), rate.onclickRate);
-        Button(world, RateCloseName, p, ui.IconClose, TopRight.At(-86f, 86f).Square(112f), rate.Close);
+        Button(world, RateCloseName, p, ui.IconClose, TopRight.At(-86f, 86f).Square(112f), rate.Close).Cancel = true;
         shade.SetActive(false);
         return shade;
     }
@@ -155,6 +155,6 @@ internal static class HomeScreenUi
         UiButton yes = Button(world, MessageYesName, p, ui.ButtonGreen, Bottom.At(0f, -150f).Sized(400f, 150f), box.Close);
         Text(world, "Label", yes.Transform, "OK", 66f, Center.At(0f, -10f).Sized(340f, 150f));
         box.btyes = yes;
-        Button(world, MessageCloseName, p, ui.IconClose, TopRight.At(-86f, 86f).Square(112f), box.Close);
+        Button(world, MessageCloseName, p, ui.IconClose, TopRight.At(-86f, 86f).Square(112f), box.Close).Cancel = true;
     }
 }

@@ -65,7 +65,7 @@ internal static class LevelEndMenus
         h.btRevival = revive;
         Text(world, "Hint", revivalGroup.Transform, "Watch a video to fly on", 40f, Center.At(0f, 100f).Sized(760f, 60f), Muted, 0f);
 
-        LabelButton(world, LossRetryName, p, ui.ButtonOrange, "TRY AGAIN", ui.IconRetry, Top.At(0f, 960f).Sized(BigButton), h.ReloadGame);
+        LabelButton(world, LossRetryName, p, ui.ButtonOrange, "TRY AGAIN", ui.IconRetry, Top.At(0f, 960f).Sized(BigButton), h.ReloadGame).DefaultFocus = true;
         Text(world, LossTipName, p, "Tip: hold just before a wall and let go on top of it", 40f, Top.At(0f, 970f).Sized(760f, 110f), Muted, 0f).Wrap = true;
 
         // With the offer the panel pops in and the revival button bounces after it; without it the
@@ -120,7 +120,7 @@ internal static class LevelEndMenus
         Text(world, "X2", bt, "x2", 72f, Center.At(180f, -12f).Sized(120f, 140f), Gold, 6f);
         x2.SceneObject.AddComponent<Animator>().DefaultClip = Pulse("X2Pulse", 0.04f);
 
-        LabelButton(world, UIHandler.RetryButtonName, p, ui.ButtonBlue, "NEXT", ui.IconNext, Top.At(0f, 960f).Sized(BigButton), h.ReloadGame);
+        LabelButton(world, UIHandler.RetryButtonName, p, ui.ButtonBlue, "NEXT", ui.IconNext, Top.At(0f, 960f).Sized(BigButton), h.ReloadGame).DefaultFocus = true;
         UiButton home = Button(world, WinHomeName, menu.Transform, ui.Circle, Bottom.At(0f, -150f).Square(150f), h.onclickContinue);
         Image(world, "Icon", home.Transform, ui.IconHome, Center.At(0f, -4f).Square(96f));
 

@@ -44,7 +44,7 @@ internal static class ShopUi
         UiImage panel = HomeScreenUi.FramedPanel(world, "Panel", shade.Transform, Center.At(0f, 60f).Sized(PanelSize));
         Transform p = panel.Transform;
         Text(world, "Title", p, "SHOP", 84f, Top.At(0f, 92f).Sized(600f, 110f), Gold, 7f);
-        Button(world, CloseName, p, ui.IconClose, TopRight.At(-86f, 92f).Square(112f), home.CloseShop);
+        Button(world, CloseName, p, ui.IconClose, TopRight.At(-86f, 92f).Square(112f), home.CloseShop).Cancel = true;
 
         Shop_ctr shop = shade.AddComponent<Shop_ctr>();
         shop.uihandleHome = home;
