@@ -45,7 +45,7 @@ public sealed unsafe class RaylibAudio : IDisposable
     public AudioMixer Mixer => _mixer;
 
     /// <summary>Hands the world's sound to the mixer; <paramref name="silenced"/> fades everything out and holds it (pause).</summary>
-    public void Update(World world, bool silenced) => _mixer.Apply(world.Audio, silenced);
+    public void Update(World world, bool silenced) => _mixer.Apply(world, silenced);
 
     [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
     private static void Fill(void* buffer, uint frames)

@@ -59,10 +59,13 @@ public sealed class AudioMixer
     public SoftLimiter Limiter => _limiter;
 
     /// <summary>
-    /// Takes the world's plays, stops and gains (main thread, once a frame). While <paramref name="paused"/>
-    /// the mix fades out and holds every voice where it is.
+    /// Takes the world's plays, fades and gains (main thread, once a frame). While the world is paused,
+    /// or <paramref name="silenced"/>, the mix fades out and holds every voice where it is.
     /// </summary>
-    public void Apply(AudioSystem audio, bool paused = false)
+    public void Apply(World world, bool silenced = false) => Apply(world.Audio, silenced || world.App.Paused);
+
+    /// <summary>Takes the plays, fades and gains of <paramref name="audio"/>; <paramref name="paused"/> holds the mix.</summary>
+    public void Apply(AudioSystem audio, bool paused)
     {
         _plays.Clear();
         _fades.Clear();

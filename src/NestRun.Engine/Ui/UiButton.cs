@@ -30,6 +30,7 @@ public sealed class UiButton : Component
     {
         if (!Interactable || !IsActiveAndEnabled) return;
         for (int i = 0; i < _onClick.Count; i++) _onClick[i]();
+        World.Ui.RaiseClicked(this);
     }
 
     protected internal override void CopyFrom(Component source, CloneMap map)

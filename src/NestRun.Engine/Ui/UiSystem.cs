@@ -48,6 +48,11 @@ public sealed class UiSystem
     /// </summary>
     public Func<bool>? Back { get; set; }
 
+    /// <summary>Any button's click, after its own handlers (a click sound for every button).</summary>
+    public event Action<UiButton>? ButtonClicked;
+
+    internal void RaiseClicked(UiButton button) => ButtonClicked?.Invoke(button);
+
     internal void AddCanvas(UiCanvas c) => _canvases.Add(c);
 
     internal void RemoveCanvas(UiCanvas c) => _canvases.Remove(c);

@@ -50,6 +50,7 @@ public sealed partial class BirdManager2
         }
         if (powerslider is not null) powerslider.Transform.LocalScale = new Vector3(FeverMeterScale, FeverMeterScale, 1f);
         if (SavedKeys.VibrationOn(World.Store)) Vibrate(FeverVibrateLength);
+        PlayMoment(feverClip);
     }
 
     public void DeActivePowerUpMode()
@@ -87,6 +88,7 @@ public sealed partial class BirdManager2
     public void SetBlastBonusScore()
     {
         if (uihandler is null) return;
+        PlayMoment(burstClip);
         int bonus = uihandler.SetBonusScore();
         SetText(getBonusTxt(0), "+" + bonus.ToString(System.Globalization.CultureInfo.InvariantCulture));
     }

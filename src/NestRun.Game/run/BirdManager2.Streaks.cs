@@ -23,6 +23,7 @@ public sealed partial class BirdManager2
         SetText(getBonusTxt(0), text);
         if (SavedKeys.VibrationOn(World.Store)) Vibrate(StreakVibrateLength);
         Haptic();
+        PlayMoment(streakClip);
     }
 
     /// <summary>A new floating text where the template stands; only the newest of the pool shows.</summary>

@@ -53,6 +53,9 @@ public sealed partial class BirdManager2 : Behaviour
     public AudioClip[] eggsounds = Array.Empty<AudioClip>();
     public AudioClip? eatCoin;
     public AudioClip? fireClip;
+    public AudioClip? streakClip;
+    public AudioClip? feverClip;
+    public AudioClip? burstClip;
     public float timePlayShoot;
     public int selectedbird;
     public int soundinc;
@@ -243,6 +246,12 @@ public sealed partial class BirdManager2 : Behaviour
     public void playEatCoinSound()
     {
         if (ismusic == 0 && eatCoin is not null) ass?.PlayOneShot(eatCoin);
+    }
+
+    /// <summary>A sound of the run's moments (a streak zone, fever, a burst block), with sound on.</summary>
+    private void PlayMoment(AudioClip? clip)
+    {
+        if (ismusic == 0 && clip is not null) ass?.PlayOneShot(clip);
     }
 
     public bool IsPowerActive() => ispowerup;

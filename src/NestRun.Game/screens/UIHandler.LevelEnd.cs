@@ -229,6 +229,7 @@ public sealed partial class UIHandler
         isRevival = true;
         BirdManager2 bm = FindRunController();
         bm.revival();
+        if (SoundOn && revivalclip is not null) ass?.PlayOneShot(revivalclip);
         isplay = true;
         startbtn.SetActive(false);
         slider.SceneObject.SetActive(true);

@@ -47,6 +47,7 @@ public sealed partial class UIHandler : Behaviour
     public SceneObject bestscoreparticle = null!;
     public AudioClip? deadsound;
     public AudioClip? winclip;
+    public AudioClip? revivalclip;
     public UiButton btRevival = null!;
     public SceneObject pnContinue = null!;
 

@@ -154,7 +154,7 @@ public class MixerTests
         world.Audio.Muted = muted;
         var mixer = new AudioMixer(Rate, levels);
         mixer.Play(new SoundPlay(Steady("tone", 0.5f, 2f), 1f, false, null));
-        mixer.Apply(world.Audio);
+        mixer.Apply(world.Audio, paused: false);
         float[] output = Render(mixer, 0.5f);
         Assert.Equal(expectedDb, Loudness.Decibels(MathF.Abs(output[^1]) / 0.5f), 1);
         world.Dispose();
@@ -169,7 +169,7 @@ public class MixerTests
         mixer.Play(new SoundPlay(Steady("music", 0.2f, 2f), 1f, true, null, AudioBus.Music));
         mixer.Play(new SoundPlay(Steady("fx", 0.1f, 2f), 1f, false, null));
         world.Audio.SetBusVolume(AudioBus.Music, 0.25f);
-        mixer.Apply(world.Audio);
+        mixer.Apply(world.Audio, paused: false);
         var music = new float[Rate / 2];
         var effects = new float[Rate / 2];
         mixer.Render(new float[Rate / 2], music, effects);

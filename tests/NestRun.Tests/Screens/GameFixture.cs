@@ -22,7 +22,8 @@ internal sealed class GameFixture : IDisposable
     public readonly RecordingPlugin Vibrator;
 
     /// <param name="services">The desktop services to bind; none by default, as the headless game runs.</param>
-    public GameFixture(Action<PersistentStore>? saved = null, DesktopServiceOptions? services = null, string? dataFolder = null)
+    /// <param name="renderer">Stands for the window's drawing and sound from the first frame on (null: headless).</param>
+    public GameFixture(Action<PersistentStore>? saved = null, DesktopServiceOptions? services = null, string? dataFolder = null, IFrameRenderer? renderer = null)
     {
         UIHandler.isGui = false;
         UIHandlerHome.willSHowRate = false;
@@ -30,6 +31,7 @@ internal sealed class GameFixture : IDisposable
         if (services is not null) DesktopServices.Install(Sdk.World, services);
         Vibrator = RecordingPlugin.Register(GameHelper.GameUtilName);
         GameEntry.Install(World);
+        World.Renderer = renderer;
         World.StartScene(GameEntry.LoadingSceneName);
         World.Run(LoadingFrames + 1);
     }

@@ -48,6 +48,7 @@ public static class RunScene
         bm.eggsounds = sounds.EggSounds.ToArray();
         bm.eatCoin = sounds.Coin;
         bm.fireClip = sounds.Shot;
+        (bm.streakClip, bm.feverClip, bm.burstClip) = (sounds.Streak, sounds.Fever, sounds.Burst);
         manager.AddComponent<AudioSource>();
         bm.eggHolder = Make(world, RunObjects.EggHolder, manager.Transform, Vector3.Zero);
 

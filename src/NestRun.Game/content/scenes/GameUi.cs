@@ -42,6 +42,8 @@ internal static class GameUi
         GameSounds sounds = GameSounds.Shared;
         h.deadsound = sounds.Death;
         h.winclip = sounds.Win;
+        h.revivalclip = sounds.Revival;
+        GameAudio.Ensure(world);
         SetThemeLooks(h, art);
 
         BuildPlayHud(world, h, root, ui);
