@@ -96,7 +96,7 @@ public static class LevelTrial
     }
 
     /// <summary>The land id under world x and the column of that land; -1 before the first land and after the last.</summary>
-    private static (int Land, int Column) Locate(LevelHandler2? lh, IReadOnlyList<int> ids, float x)
+    internal static (int Land, int Column) Locate(LevelHandler2? lh, IReadOnlyList<int> ids, float x)
     {
         float left = LevelHandler2.FirstLandX;
         int column = (int)MathF.Floor((x - left) / LandSegment.Cell);

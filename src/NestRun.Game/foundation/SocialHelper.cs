@@ -1,11 +1,13 @@
 using System.Collections;
 using NestRun.Engine;
+using NestRun.Game.Sdk.Desktop;
 
 namespace NestRun.Game.Foundation;
 
 /// <summary>
-/// The leaderboard and achievement facade. No leaderboard service is bound, so its public operations
-/// do nothing; the private bridge calls fix what a bound service's plugin is called with.
+/// The leaderboard and achievement facade. On the desktop its leaderboard operations reach the local
+/// records board; without one they do nothing. The private bridge calls fix what a phone's leaderboard
+/// plugin is called with.
 /// </summary>
 public sealed class SocialHelper : Behaviour
 {
@@ -26,6 +28,9 @@ public sealed class SocialHelper : Behaviour
     public int stateAuthent;
     public int stepAchiveSunmit;
 
+    /// <summary>The desktop's records board; none leaves the leaderboard operations doing nothing.</summary>
+    public RecordsService? records;
+
     protected override void Awake()
     {
         if (SingleInstance.IsLive(Instance, World))
@@ -37,9 +42,14 @@ public sealed class SocialHelper : Behaviour
         World.KeepAcrossLoads(SceneObject);
     }
 
-    public void submitScore(LEADER_BOARD_TYPE type, int score) => getLeaderBoardId(type);
+    public void submitScore(LEADER_BOARD_TYPE type, int score)
+    {
+        getLeaderBoardId(type);
+        records?.SubmitScore(type, score);
+    }
 
-    public void showLeaderBoard() { }
+    /// <summary>The rank button: the records screen, when a records board is bound.</summary>
+    public void showLeaderBoard() => records?.ShowBoard();
 
     public string getLeaderBoardId(LEADER_BOARD_TYPE type) => "";
 

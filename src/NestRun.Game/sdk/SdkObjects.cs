@@ -36,10 +36,11 @@ public static class SdkObjects
         world.Build(() =>
         {
             world.CreateObject(GameHelperName).AddComponent<GameHelper>();
-            world.CreateObject(SocialHelperName).AddComponent<SocialHelper>();
+            SocialHelper social = world.CreateObject(SocialHelperName).AddComponent<SocialHelper>();
             CreateAdsManager(world);
-            world.CreateObject(FirHelperName).AddComponent<FIRhelper>();
+            FIRhelper fir = world.CreateObject(FirHelperName).AddComponent<FIRhelper>();
             world.CreateObject(SdkManagerName).AddComponent<SDKManager>();
+            DesktopBinding.BindRecords(world, social, fir);
         });
     }
 

@@ -1,12 +1,14 @@
 using NestRun.Engine;
 using NestRun.Game.Foundation;
+using NestRun.Game.Sdk.Desktop;
 using vantoq.sdk;
 
 namespace NestRun.Game.Sdk.Services;
 
 /// <summary>
-/// The SDK's service object: the device's country and id, and the analytics and remote-data operations,
-/// which reach no service in this build. One lives per process.
+/// The SDK's service object: the device's country and id, and the analytics and remote-data operations.
+/// On the desktop the analytics reach the local analytics log; nothing leaves the machine, and no
+/// remote data or settings are fetched. One lives per process.
 /// </summary>
 public sealed partial class FIRhelper : Behaviour
 {
@@ -33,6 +35,8 @@ public sealed partial class FIRhelper : Behaviour
     private const string LogPostScore = "mysdk: postScore 0";
     private const string LogPostLevel = "mysdk: Post level 0";
     private const string LogGetData = "mysdk: GetDataLevel 0";
+    private const string EventUserProperty = "user_property";
+    private const string EventPostScore = "post_score";
 
     /// <summary>The single live helper; callers use it without testing.</summary>
     public static FIRhelper Instance { get; private set; } = null!;
@@ -45,6 +49,9 @@ public sealed partial class FIRhelper : Behaviour
     public string gcm_id = "";
     public string deviceid = "";
     public string playerName = "";
+
+    /// <summary>The desktop's analytics log; none leaves the analytics operations doing nothing.</summary>
+    public AnalyticsLog? analytics;
 
     protected override void Awake()
     {
@@ -129,20 +136,30 @@ public sealed partial class FIRhelper : Behaviour
         World.Log.Write(LogInfo1);
     }
 
-    // Analytics and remote data: no service is bound in this build.
-    public void logEvent(string title) { }
+    // Analytics: recorded by the analytics log when one is bound.
+    public void logEvent(string title) => analytics?.Record(title);
 
-    public void logEvent(string name, string parameter, int value) { }
+    public void logEvent(string name, string parameter, int value)
+        => analytics?.Record(name, new[] { new KeyValuePair<string, object?>(parameter, value) });
 
-    public void logEvent(string name, IDictionary<string, object?> param) { }
+    public void logEvent(string name, IDictionary<string, object?> param) => analytics?.Record(name, param);
 
-    public void setUserProperty(string name, string property) { }
+    public void setUserProperty(string name, string property)
+        => analytics?.Record(EventUserProperty, new[] { new KeyValuePair<string, object?>(name, property) });
 
+    // Remote data: no service is bound.
     public void InitializeFirebase() { }
 
     public void postDataUser() => World.Log.Write(LogPostDataUser);
 
-    public void postScore(int lv, int score, string name) => World.Log.Write(LogPostScore);
+    public void postScore(int lv, int score, string name)
+    {
+        World.Log.Write(LogPostScore);
+        analytics?.Record(EventPostScore, new[]
+        {
+            new KeyValuePair<string, object?>("level", lv), new KeyValuePair<string, object?>("score", score), new KeyValuePair<string, object?>("name", name),
+        });
+    }
 
     public void PostDataToFir(IDictionary<string, object?> item, string reference, string child) => World.Log.Write(LogPostLevel);
 
