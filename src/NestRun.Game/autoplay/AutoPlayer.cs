@@ -67,10 +67,18 @@ public sealed class AutoPlayer : IInputSource
     private readonly List<SceneObject> _zones = new();
     private readonly List<SceneObject> _zonesAtBird = new();
     private readonly Dictionary<SceneObject, float> _owlLastX = new();
+    private readonly BotSkill _skill;
+    private readonly Random _random;
+    private readonly int _seed;
+    private readonly Queue<(float At, bool Hold)> _reactions = new();
 
     private BirdManager2? _bm;
     private BirdBehaviour? _bird;
     private BoxCollider? _birdBox;
+    private SceneObject? _meter;
+    private bool _decided;
+    private bool _gathered;
+    private float _lastReactionAt;
     private float _lastBirdX = float.NaN;
     private float _lastFeet = float.NaN;
     private float _runSpeed = DefaultRunSpeed;
@@ -80,6 +88,22 @@ public sealed class AutoPlayer : IInputSource
     private float _lowestRoof;
     private int _streak;
     private readonly MenuPresser _menus = new();
+
+    /// <summary>The careful expert.</summary>
+    public AutoPlayer() : this(BotSkill.Expert, 0)
+    {
+    }
+
+    /// <summary>A bot of the given skill; <paramref name="seed"/> draws its reaction times and misjudged heights.</summary>
+    public AutoPlayer(BotSkill skill, int seed)
+    {
+        ArgumentNullException.ThrowIfNull(skill);
+        _skill = skill;
+        _seed = seed;
+        _random = new Random(seed);
+    }
+
+    public BotSkill Skill => _skill;
 
     /// <summary>
     /// Streak zones taken since the last fever. Fever bursts walls but the eggs break as they land, so
@@ -101,8 +125,25 @@ public sealed class AutoPlayer : IInputSource
     {
         if (_menus.TryPress(world, pointer)) return;
         Vector2 at = world.Ui.UncoveredPoint(PlayAreaCandidates);
-        Holding = Decide(world);
+        Holding = React(world, Decide(world));
         pointer.Set(Holding, at);
+    }
+
+    /// <summary>A late player's hand: each change of mind reaches the pointer a drawn reaction time later, in order.</summary>
+    private bool React(World world, bool decided)
+    {
+        if (!_skill.Reacts) return decided;
+        float now = world.Clock.Time;
+        if (decided != _decided)
+        {
+            _decided = decided;
+            float delay = _skill.ReactionMin + (float)_random.NextDouble() * (_skill.ReactionMax - _skill.ReactionMin);
+            _lastReactionAt = MathF.Max(_lastReactionAt, now + delay);
+            _reactions.Enqueue((_lastReactionAt, decided));
+        }
+        bool hold = Holding;
+        while (_reactions.Count > 0 && _reactions.Peek().At <= now) hold = _reactions.Dequeue().Hold;
+        return hold;
     }
 
     private bool Decide(World world)
@@ -114,11 +155,12 @@ public sealed class AutoPlayer : IInputSource
         (Vector2 centre, Vector2 half) = _birdBox!.WorldBox;
         float feet = centre.Y - half.Y;
         float head = centre.Y + half.Y;
-        float front = centre.X + half.X;
         TrackSpeed(world, centre.X);
-        CountTakenZones(world, centre, half);
+        // A late player plans from where the bird will be when the hand acts.
+        float front = centre.X + half.X + _runSpeed * _skill.Anticipation;
+        CountTakenZones(centre, half);
         // The fever meter over the bird shows while fever lasts.
-        bool fever = world.Find(RunObjects.PowerSlider) is { ActiveInHierarchy: true };
+        bool fever = _meter is { ActiveInHierarchy: true };
         if (fever && !_fever) _streak = 0;
         _fever = fever;
         float expected = ExpectedFeet(world, feet);
@@ -148,9 +190,23 @@ public sealed class AutoPlayer : IInputSource
             _lastFeet = float.NaN;
             _owlLastX.Clear();
             _zonesAtBird.Clear();
+            _reactions.Clear();
+            _decided = false;
+            Holding = false;
             _streak = 0;
+            _gathered = false;
         }
         if (_bm is null) return false;
+        if (!_gathered && _bm.uihandler is { isplay: true })
+        {
+            // The owls and zones of a level are all there once it is built: gathered once per scene.
+            _gathered = true;
+            _owls.Clear();
+            _zones.Clear();
+            world.FindAllWithTag(Tags.Eagle, _owls);
+            world.FindAllWithTag(Tags.Perfect, _zones);
+            _meter = _bm.powerslider;
+        }
         if (_bird is null || _bird.IsDestroyed)
         {
             _bird = _bm.bb;
@@ -174,8 +230,23 @@ public sealed class AutoPlayer : IInputSource
     private void ReadSlices(PhysicsWorld physics, float front, float feet)
     {
         float top = MathF.Max(feet, 0f) + ScanTopAbove;
-        bool avoidZones = !_fever && _streak >= StreakToAvoid;
-        for (int i = 0; i < SliceCount; i++) _slices[i] = _scanner.Scan(physics, front + i * SliceStep, top, avoidZones);
+        bool avoidZones = !_skill.TakesEveryZone && !_fever && _streak >= StreakToAvoid;
+        for (int i = 0; i < SliceCount; i++)
+        {
+            ColumnView s = _scanner.Scan(physics, front + i * SliceStep, top, avoidZones);
+            if (_skill.HeightError > 0f && s.HasGround) s.Need += _skill.HeightError * Misjudged(s.X);
+            _slices[i] = s;
+        }
+    }
+
+    /// <summary>The same error every time the same cell of the world is looked at, from -1 to 1.</summary>
+    private float Misjudged(float x)
+    {
+        uint h = (uint)(int)MathF.Floor(x / EggRise) * 2654435761u ^ (uint)_seed * 40503u;
+        h ^= h >> 15;
+        h *= 2246822519u;
+        h ^= h >> 13;
+        return (h & 0xFFFF) / 32767.5f - 1f;
     }
 
     /// <summary>
@@ -230,15 +301,14 @@ public sealed class AutoPlayer : IInputSource
     }
 
     /// <summary>A zone that was at the bird last frame and is gone now was taken: the screen says "Perfect".</summary>
-    private void CountTakenZones(World world, Vector2 centre, Vector2 half)
+    private void CountTakenZones(Vector2 centre, Vector2 half)
     {
         foreach (SceneObject zone in _zonesAtBird)
             if (!zone.IsDestroyed && !zone.ActiveInHierarchy) _streak++;
         _zonesAtBird.Clear();
-        _zones.Clear();
-        world.FindAllWithTag(Tags.Perfect, _zones);
         foreach (SceneObject zone in _zones)
         {
+            if (zone.IsDestroyed || !zone.ActiveInHierarchy) continue;
             Vector3 p = zone.Transform.Position;
             if (MathF.Abs(p.X - centre.X) < half.X + 1f) _zonesAtBird.Add(zone);
         }
@@ -263,16 +333,18 @@ public sealed class AutoPlayer : IInputSource
     /// </summary>
     private bool OwlAllows(World world, Vector2 centre, Vector2 half, float front, float feet, bool hold)
     {
-        _owls.Clear();
-        world.FindAllWithTag(Tags.Eagle, _owls);
         float viewRight = ViewRightEdge(world, centre.X);
         float dt = world.Clock.Delta;
-        foreach (SceneObject owl in _owls)
+        // The owls on screen as they are; beyond the edge, where the marker has announced them, as far
+        // as a player who has learned how far ahead the marker speaks can tell.
+        for (int k = 0; k < _owls.Count; k++)
         {
-            if (!owl.ActiveInHierarchy) continue;
+            SceneObject owl = _owls[k];
+            if (owl.IsDestroyed || !owl.ActiveInHierarchy) continue;
             BoxCollider? box = owl.GetComponent<BoxCollider>();
             if (box is null) continue;
             (Vector2 c, Vector2 h) = box.WorldBox;
+            if (c.X - h.X > viewRight + WarnedBeyondView) continue;
             if (_owlLastX.TryGetValue(owl, out float last) && dt > 0f)
             {
                 float v = (last - c.X) / dt;
@@ -280,7 +352,7 @@ public sealed class AutoPlayer : IInputSource
             }
             _owlLastX[owl] = c.X;
             float back = c.X + h.X;
-            if (back < centre.X - 1f || c.X - h.X > viewRight + WarnedBeyondView) continue;
+            if (back < centre.X - 1f) continue;
             float closing = _runSpeed + _owlSpeed;
             float seconds = MathF.Max(0f, (c.X - h.X - front) / closing);
             if (seconds > OwlHorizon) continue;

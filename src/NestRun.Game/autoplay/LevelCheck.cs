@@ -34,23 +34,38 @@ public static class LevelCheck
         new LevelBand("levels 51+", 51, 70),
     };
 
+    /// <summary>The two ways the expert plays everything: passing over the third streak zone, and taking every zone.</summary>
+    public static readonly BotSkill[] ExpertWays = { BotSkill.Expert, BotSkill.ExpertEveryZone };
+
+    /// <summary>
+    /// Every land alone and every hand-made level, both ways; <paramref name="seeds"/> drawn levels of
+    /// every band, each played both ways by the expert and once by the human-model bot. The same seed
+    /// draws the same level, so the three play the same lands.
+    /// </summary>
     public static List<Trial> Plan(int landCount, int handmadeCount, int seeds)
     {
+        var ci = CultureInfo.InvariantCulture;
         var plan = new List<Trial>();
         int segmentSeeds = Math.Clamp(seeds, 1, MaxSegmentSeeds);
-        for (int id = 0; id < landCount; id++)
-            for (int s = 1; s <= segmentSeeds; s++)
-                plan.Add(new Trial(SegmentBand, "land " + id.ToString("00", CultureInfo.InvariantCulture), SegmentLevel, s, new[] { id }));
-        for (int n = 1; n <= handmadeCount; n++)
-            for (int s = 1; s <= segmentSeeds; s++)
-                plan.Add(new Trial(HandmadeBand, "level " + n.ToString(CultureInfo.InvariantCulture), n, s, null));
+        foreach (BotSkill way in ExpertWays)
+        {
+            for (int id = 0; id < landCount; id++)
+                for (int s = 1; s <= segmentSeeds; s++)
+                    plan.Add(new Trial(SegmentBand, "land " + id.ToString("00", ci), SegmentLevel, s, new[] { id }, way));
+            for (int n = 1; n <= handmadeCount; n++)
+                for (int s = 1; s <= segmentSeeds; s++)
+                    plan.Add(new Trial(HandmadeBand, "level " + n.ToString(ci), n, s, null, way));
+        }
         foreach (LevelBand band in Bands(handmadeCount))
         {
-            for (int s = 1; s <= seeds; s++)
+            foreach (BotSkill skill in new[] { BotSkill.Expert, BotSkill.ExpertEveryZone, BotSkill.Human })
             {
-                int level = band.LevelFor(s);
-                // Each band draws with its own seeds, or every band would open with the same lands.
-                plan.Add(new Trial(band.Name, "level " + level.ToString(CultureInfo.InvariantCulture), level, band.First * BandSeedSpacing + s, null));
+                for (int s = 1; s <= seeds; s++)
+                {
+                    int level = band.LevelFor(s);
+                    // Each band draws with its own seeds, or every band would open with the same lands.
+                    plan.Add(new Trial(band.Name, "level " + level.ToString(ci), level, band.First * BandSeedSpacing + s, null, skill));
+                }
             }
         }
         return plan;
@@ -83,7 +98,13 @@ public static class LevelCheck
             ? string.Format(ci, "in land {0:00} column {1}", r.LandId, r.Column)
             : r.Trial.LandIds is null && r.Trial.Band == HandmadeBand ? string.Format(ci, "at column {0}", r.Column) : "outside the lands";
         string built = r.Trial.LandIds is null && r.LandIds.Count > 0 ? " (lands " + string.Join(",", r.LandIds) + ")" : "";
-        return string.Format(ci, "FAIL {0} {1} seed {2}: {3} at x {4:0.00} y {5:0.00} {6}{7}",
-            r.Trial.Band, r.Trial.Name, r.Trial.Seed, what, r.X, r.Y, where, built);
+        string retry = r.Retry switch
+        {
+            null => "",
+            TrialOutcome.Won => "; won on a second attempt",
+            _ => "; lost again on a second attempt",
+        };
+        return string.Format(ci, "FAIL {0} {1} seed {2} ({3}): {4} at x {5:0.00} y {6:0.00} {7}{8}{9}",
+            r.Trial.Band, r.Trial.Name, r.Trial.Seed, r.Trial.Bot.Name, what, r.X, r.Y, where, built, retry);
     }
 }

@@ -3,43 +3,106 @@ using System.Globalization;
 namespace NestRun.Game.Autoplay;
 
 /// <summary>
-/// The report of `levels check`: one line per band (trials won, seconds to win and eggs laid, mean with
-/// the range) so the difficulty curve can be read, then one line per failure.
+/// The report of `levels check`: one line per band (the expert's wins both ways, the human-model bot's
+/// share of wins, seconds to win and eggs laid with their range, the shortest owl warning) so the
+/// difficulty curve can be read, then one line per level the expert lost. The check passes when the
+/// expert wins every land and hand-made level both ways, at least <see cref="ExpertGoal"/> of every
+/// band's drawn levels both ways, and no owl comes on screen with less than <see cref="OwlWarningGoal"/>
+/// seconds of warning.
 /// </summary>
 public static class LevelCheckReport
 {
+    public const double ExpertGoal = 0.995;
+    public const float OwlWarningGoal = 1f;
+
     public static void Write(IReadOnlyList<TrialResult> results, TextWriter to, TimeSpan took)
     {
         ArgumentNullException.ThrowIfNull(results);
         ArgumentNullException.ThrowIfNull(to);
         var ci = CultureInfo.InvariantCulture;
-        to.WriteLine("band            won    seconds to win (min-max)   eggs laid (min-max)   lands");
-        var bands = new List<string>();
-        foreach (TrialResult r in results) if (!bands.Contains(r.Trial.Band)) bands.Add(r.Trial.Band);
-        foreach (string band in bands)
+        to.WriteLine("band            expert   every zone  human   seconds to win (min-max)  eggs laid (min-max)  lands  owl warning");
+        foreach (string band in BandsOf(results))
         {
+            Tally expert = Count(results, band, BotSkill.Expert);
+            Tally every = Count(results, band, BotSkill.ExpertEveryZone);
+            Tally human = Count(results, band, BotSkill.Human);
             var won = new List<TrialResult>();
-            int total = 0;
             double lands = 0;
+            float lead = float.PositiveInfinity;
             foreach (TrialResult r in results)
             {
                 if (r.Trial.Band != band) continue;
-                total++;
+                lead = MathF.Min(lead, r.OwlLead);
+                if (r.Trial.Bot != BotSkill.Expert) continue;
                 lands += r.LandIds.Count;
                 if (r.Won) won.Add(r);
             }
-            string seconds = Spread(won, static r => r.Seconds, "0.0");
-            string eggs = Spread(won, static r => r.Eggs, "0");
-            to.WriteLine(string.Format(ci, "{0,-15} {1,3}/{2,-3} {3,-26} {4,-21} {5:0.0}", band, won.Count, total, seconds, eggs, total == 0 ? 0 : lands / total));
+            string humanRate = human.Total == 0 ? "-" : (100.0 * human.Won / human.Total).ToString("0", ci) + "%";
+            string warning = float.IsPositiveInfinity(lead) ? "-" : lead.ToString("0.00", ci) + " s";
+            to.WriteLine(string.Format(ci, "{0,-15} {1,-8} {2,-11} {3,-7} {4,-25} {5,-20} {6,-6:0.0} {7}",
+                band, expert.Text, every.Text, humanRate, Spread(won, static r => r.Seconds, "0.0"), Spread(won, static r => r.Eggs, "0"),
+                expert.Total == 0 ? 0 : lands / expert.Total, warning));
         }
         int failures = 0;
         foreach (TrialResult r in results)
         {
-            if (r.Won) continue;
+            if (r.Won || r.Trial.Bot.Reacts) continue;
             failures++;
             to.WriteLine(LevelCheck.DescribeFailure(r));
         }
-        to.WriteLine(string.Format(ci, "{0} trials, {1} failed, {2:0.0} s", results.Count, failures, took.TotalSeconds));
+        foreach (TrialResult r in results)
+        {
+            if (r.OwlLead >= OwlWarningGoal) continue;
+            to.WriteLine(string.Format(ci, "OWL {0} {1} seed {2}: an owl came on screen after {3:0.00} s of warning (lands {4})",
+                r.Trial.Band, r.Trial.Name, r.Trial.Seed, r.OwlLead, string.Join(",", r.LandIds)));
+        }
+        to.WriteLine(string.Format(ci, "{0} trials, {1} lost by the expert, {2:0.0} s: {3}", results.Count, failures, took.TotalSeconds,
+            Passed(results) ? "passed" : "FAILED"));
+    }
+
+    /// <summary>Whether the check passes (see the class summary).</summary>
+    public static bool Passed(IReadOnlyList<TrialResult> results)
+    {
+        ArgumentNullException.ThrowIfNull(results);
+        foreach (TrialResult r in results)
+        {
+            if (r.OwlLead < OwlWarningGoal) return false;
+            bool single = r.Trial.Band is LevelCheck.SegmentBand or LevelCheck.HandmadeBand;
+            if (single && !r.Won && !r.Trial.Bot.Reacts) return false;
+        }
+        foreach (string band in BandsOf(results))
+        {
+            foreach (BotSkill way in LevelCheck.ExpertWays)
+            {
+                Tally t = Count(results, band, way);
+                if (t.Total > 0 && t.Won < ExpertGoal * t.Total) return false;
+            }
+        }
+        return true;
+    }
+
+    private readonly record struct Tally(int Won, int Total)
+    {
+        public string Text => Total == 0 ? "-" : Won.ToString(CultureInfo.InvariantCulture) + "/" + Total.ToString(CultureInfo.InvariantCulture);
+    }
+
+    private static List<string> BandsOf(IReadOnlyList<TrialResult> results)
+    {
+        var bands = new List<string>();
+        foreach (TrialResult r in results) if (!bands.Contains(r.Trial.Band)) bands.Add(r.Trial.Band);
+        return bands;
+    }
+
+    private static Tally Count(IReadOnlyList<TrialResult> results, string band, BotSkill skill)
+    {
+        int won = 0, total = 0;
+        foreach (TrialResult r in results)
+        {
+            if (r.Trial.Band != band || r.Trial.Bot != skill) continue;
+            total++;
+            if (r.Won) won++;
+        }
+        return new Tally(won, total);
     }
 
     private static string Spread(List<TrialResult> won, Func<TrialResult, double> value, string format)

@@ -22,20 +22,36 @@ public static class LevelTrial
     public const float SecondsPerLand = 15f;
     public const float BaseSeconds = 30f;
 
+    /// <summary>Seed offset of the second attempt at a lost level: the same lands, other owl heights and coins.</summary>
+    public const int RetrySeedOffset = 500_000;
+
     /// <summary>Plays the game's own scenes.</summary>
     public static TrialResult Run(Trial trial) => Run(trial, GameEntry.Install, GameEntry.LoadingSceneName);
 
-    /// <summary>Plays the scenes that <paramref name="install"/> registers, opening <paramref name="firstScene"/>.</summary>
+    /// <summary>
+    /// Plays the scenes that <paramref name="install"/> registers, opening <paramref name="firstScene"/>.
+    /// A drawn level that the expert loses is played once more from its saved level code, as the game
+    /// rebuilds it after a death, to tell a level lost by chance from one that is lost for good.
+    /// </summary>
     public static TrialResult Run(Trial trial, Action<World> install, string firstScene)
     {
         ArgumentNullException.ThrowIfNull(trial);
         ArgumentNullException.ThrowIfNull(install);
+        TrialResult first = PlayOnce(trial, install, firstScene);
+        if (first.Won || trial.LandIds is not null || trial.Bot.Reacts || first.LandIds.Count == 0) return first;
+        Trial again = trial with { Seed = trial.Seed + RetrySeedOffset, LandIds = first.LandIds };
+        return first with { Retry = PlayOnce(again, install, firstScene).Outcome };
+    }
+
+    private static TrialResult PlayOnce(Trial trial, Action<World> install, string firstScene)
+    {
         using var world = new World(new WorldOptions { Seed = trial.Seed });
         Prepare(world.Store, trial);
         install(world);
-        var bot = new AutoPlayer();
+        var bot = new AutoPlayer(trial.Bot, trial.Seed);
         world.InputSource = bot;
         world.StartScene(firstScene);
+        var owls = new OwlWatch();
 
         float startBy = StartLimit;
         float? playFrom = null;
@@ -52,17 +68,19 @@ public static class LevelTrial
                 {
                     playFrom = now;
                     limit = now + BaseSeconds + SecondsPerLand * Math.Max(1, LandCount(world));
+                    owls.Begin(world, bm, now);
                 }
                 else if (now > startBy)
                 {
-                    return Finish(world, trial, TrialOutcome.NeverStarted, 0f);
+                    return Finish(world, trial, TrialOutcome.NeverStarted, 0f, owls);
                 }
                 continue;
             }
-            if (bm is null) return Finish(world, trial, TrialOutcome.Died, now - playFrom.Value);
-            if (bm.iswin) return Finish(world, trial, TrialOutcome.Won, now - playFrom.Value);
-            if (bm.bb is null || bm.bb.isdead) return Finish(world, trial, TrialOutcome.Died, now - playFrom.Value);
-            if (now > limit) return Finish(world, trial, TrialOutcome.TimedOut, now - playFrom.Value);
+            if (bm is not null) owls.Watch(bm, now);
+            if (bm is null) return Finish(world, trial, TrialOutcome.Died, now - playFrom.Value, owls);
+            if (bm.iswin) return Finish(world, trial, TrialOutcome.Won, now - playFrom.Value, owls);
+            if (bm.bb is null || bm.bb.isdead) return Finish(world, trial, TrialOutcome.Died, now - playFrom.Value, owls);
+            if (now > limit) return Finish(world, trial, TrialOutcome.TimedOut, now - playFrom.Value, owls);
         }
     }
 
@@ -80,7 +98,7 @@ public static class LevelTrial
     private static int LandCount(World world)
         => world.Find(RunObjects.LevelHandler)?.GetComponent<LevelHandler2>()?.BuiltLandIds.Count ?? 1;
 
-    private static TrialResult Finish(World world, Trial trial, TrialOutcome outcome, float seconds)
+    private static TrialResult Finish(World world, Trial trial, TrialOutcome outcome, float seconds, OwlWatch owls)
     {
         BirdManager2? bm = world.Find(RunObjects.BirdManager)?.GetComponent<BirdManager2>();
         LevelHandler2? lh = world.Find(RunObjects.LevelHandler)?.GetComponent<LevelHandler2>();
@@ -92,7 +110,7 @@ public static class LevelTrial
             y = bird.Transform.Position.Y;
         }
         (int land, int column) = Locate(lh, ids, x);
-        return new TrialResult(trial, outcome, seconds, bm?.EggsLaid ?? 0, ids, x, y, land, column);
+        return new TrialResult(trial, outcome, seconds, bm?.EggsLaid ?? 0, ids, x, y, land, column, owls.ShortestLead);
     }
 
     /// <summary>The land id under world x and the column of that land; -1 before the first land and after the last.</summary>

@@ -1,8 +1,12 @@
 namespace NestRun.Game.Autoplay;
 
 /// <summary>
-/// One level for the bot to play: a band's name for the report, the level number, the world's seed,
-/// and either the land ids to build in order (a replayed level code) or none, so the level builder
-/// draws a fresh level (or builds the hand-made one) as a player would meet it.
+/// One level for a bot to play: a band's name for the report, the level number, the world's seed,
+/// either the land ids to build in order (a replayed level code) or none, so the level builder draws
+/// a fresh level (or builds the hand-made one) as a player would meet it, and the bot's skill (the
+/// expert when none is given).
 /// </summary>
-public sealed record Trial(string Band, string Name, int Level, int Seed, IReadOnlyList<int>? LandIds);
+public sealed record Trial(string Band, string Name, int Level, int Seed, IReadOnlyList<int>? LandIds, BotSkill? Skill = null)
+{
+    public BotSkill Bot => Skill ?? BotSkill.Expert;
+}

@@ -3,7 +3,9 @@ namespace NestRun.Game.Autoplay;
 /// <summary>
 /// What happened when the bot played one level: the outcome, frame-clock seconds from the start button
 /// to the win (or the end), eggs laid, the land ids the level was built from, and where the bird died:
-/// its position, the land id under it (-1 for the start land or the home) and the column of that land.
+/// its position, the land id under it (-1 for the start land or the home) and the column of that land;
+/// the shortest time an owl was announced before it came on screen (positive infinity when none came),
+/// and for a drawn level that was lost, how a second attempt at the remembered level ended.
 /// </summary>
 public sealed record TrialResult(
     Trial Trial,
@@ -14,7 +16,9 @@ public sealed record TrialResult(
     float X,
     float Y,
     int LandId,
-    int Column)
+    int Column,
+    float OwlLead = float.PositiveInfinity,
+    TrialOutcome? Retry = null)
 {
     public bool Won => Outcome == TrialOutcome.Won;
 }

@@ -14,6 +14,9 @@ public sealed partial class BirdManager2
     private const float HiddenMarkerX = -10f;
     public const string OwlWarningFailedLog = "owl warning update failed: ";
 
+    /// <summary>The owl the marker announces now, or null while it is hidden.</summary>
+    public Transform? AnnouncedOwl { get; private set; }
+
     public void addOwl(Transform tran) => listOwl.Add(tran);
 
     public void removeOwl(Transform tran)
@@ -47,6 +50,7 @@ public sealed partial class BirdManager2
         }
         SpriteRenderer? sprite = marker.SceneObject.GetComponent<SpriteRenderer>();
         Vector3 at = marker.Position;
+        AnnouncedOwl = nearest;
         if (nearest is null)
         {
             marker.Position = new Vector3(HiddenMarkerX, at.Y, at.Z);

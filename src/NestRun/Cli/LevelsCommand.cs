@@ -28,8 +28,8 @@ public static class LevelsCommand
         seeds.DefaultValueFactory = _ => LevelCheck.DefaultSeeds;
         seeds.HelpName = "N";
         Option<int> workers = NumberOption.Of<int>("--workers", v => v is < 1 or > MaxWorkers ? $"--workers {v} is not from 1 to {MaxWorkers}" : null);
-        workers.Description = "Processes that play in parallel (default: the cores, at most 8).";
-        workers.DefaultValueFactory = _ => Math.Clamp(Environment.ProcessorCount, 1, 8);
+        workers.Description = "Processes that play in parallel (default: every core).";
+        workers.DefaultValueFactory = _ => Math.Clamp(Environment.ProcessorCount, 1, MaxWorkers);
         workers.HelpName = "W";
         Option<int?> land = NumberOption.Optional<int>("--land");
         land.Description = "Play only this land on its own (for a designer checking one segment).";
@@ -73,7 +73,7 @@ public static class LevelsCommand
             var clock = Stopwatch.StartNew();
             IReadOnlyList<TrialResult> results = RunAll(plan, Math.Min(p.GetValue(workers), plan.Count), p.GetValue(seeds), p.GetValue(land));
             LevelCheckReport.Write(results, stdout, clock.Elapsed);
-            return results.All(r => r.Won) ? AppCommandLine.Ok : AppCommandLine.Failed;
+            return LevelCheckReport.Passed(results) ? AppCommandLine.Ok : AppCommandLine.Failed;
         });
         levels.Subcommands.Add(check);
         return levels;
@@ -134,7 +134,8 @@ public static class LevelsCommand
     {
         var ci = CultureInfo.InvariantCulture;
         return string.Join(Sep, ResultMark, index.ToString(ci), r.Outcome.ToString(), r.Seconds.ToString("R", ci), r.Eggs.ToString(ci),
-            r.X.ToString("R", ci), r.Y.ToString("R", ci), r.LandId.ToString(ci), r.Column.ToString(ci), string.Join(",", r.LandIds));
+            r.X.ToString("R", ci), r.Y.ToString("R", ci), r.LandId.ToString(ci), r.Column.ToString(ci), string.Join(",", r.LandIds),
+            r.OwlLead.ToString("R", ci), r.Retry?.ToString() ?? "-");
     }
 
     internal static bool TryDecode(string line, IReadOnlyList<Trial> plan, out int index, out TrialResult? result)
@@ -143,7 +144,7 @@ public static class LevelsCommand
         index = -1;
         string[] f = line.Split(Sep);
         var ci = CultureInfo.InvariantCulture;
-        if (f.Length != 10 || f[0] != ResultMark
+        if (f.Length != 12 || f[0] != ResultMark
             || !int.TryParse(f[1], NumberStyles.Integer, ci, out index) || index < 0 || index >= plan.Count
             || !Enum.TryParse(f[2], out TrialOutcome outcome)
             || !float.TryParse(f[3], NumberStyles.Float, ci, out float seconds)
@@ -151,12 +152,14 @@ public static class LevelsCommand
             || !float.TryParse(f[5], NumberStyles.Float, ci, out float x)
             || !float.TryParse(f[6], NumberStyles.Float, ci, out float y)
             || !int.TryParse(f[7], NumberStyles.Integer, ci, out int land)
-            || !int.TryParse(f[8], NumberStyles.Integer, ci, out int column))
+            || !int.TryParse(f[8], NumberStyles.Integer, ci, out int column)
+            || !float.TryParse(f[10], NumberStyles.Float, ci, out float owlLead))
             return false;
+        TrialOutcome? retry = Enum.TryParse(f[11], out TrialOutcome again) ? again : null;
         var ids = new List<int>();
         foreach (string s in f[9].Split(',', StringSplitOptions.RemoveEmptyEntries))
             if (int.TryParse(s, NumberStyles.Integer, ci, out int id)) ids.Add(id);
-        result = new TrialResult(plan[index], outcome, seconds, eggs, ids, x, y, land, column);
+        result = new TrialResult(plan[index], outcome, seconds, eggs, ids, x, y, land, column, owlLead, retry);
         return true;
     }
 }

@@ -40,9 +40,12 @@ public class AutoplayTests
         var report = new StringWriter();
         LevelCheckReport.Write(results, report, TimeSpan.Zero);
         string text = report.ToString();
-        Assert.Contains("FAIL lands land 01 seed 1: died at x ", text);
+        Assert.Contains("FAIL lands land 01 seed 1 (expert): died at x ", text);
+        Assert.Contains("FAIL lands land 01 seed 1 (expert, every zone): died at x ", text);
         Assert.Contains(" in land 01 column ", text);
-        Assert.Contains("2 trials, 1 failed", text);
+        Assert.Contains("4 trials, 2 lost by the expert", text);
+        Assert.Contains("FAILED", text);
+        Assert.False(LevelCheckReport.Passed(results));
     }
 
     [Fact]
@@ -63,13 +66,20 @@ public class AutoplayTests
     public void ThePlanCoversEveryLandHandmadeLevelAndBandAndSharesOutEveryTrialOnce()
     {
         List<Trial> plan = LevelCheck.Plan(69, 3, 20);
-        Assert.Equal(69 * LevelCheck.MaxSegmentSeeds, plan.Count(t => t.Band == LevelCheck.SegmentBand));
-        Assert.Equal(3 * LevelCheck.MaxSegmentSeeds, plan.Count(t => t.Band == LevelCheck.HandmadeBand));
+        foreach (BotSkill way in LevelCheck.ExpertWays)
+        {
+            Assert.Equal(69 * LevelCheck.MaxSegmentSeeds, plan.Count(t => t.Band == LevelCheck.SegmentBand && t.Bot == way));
+            Assert.Equal(3 * LevelCheck.MaxSegmentSeeds, plan.Count(t => t.Band == LevelCheck.HandmadeBand && t.Bot == way));
+        }
+        Assert.DoesNotContain(plan, t => t.Bot.Reacts && t.Band is LevelCheck.SegmentBand or LevelCheck.HandmadeBand);
         foreach (LevelBand band in LevelCheck.Bands(3))
         {
             List<Trial> inBand = plan.FindAll(t => t.Band == band.Name);
-            Assert.Equal(20, inBand.Count);
+            Assert.Equal(3 * 20, inBand.Count);
             Assert.All(inBand, t => Assert.InRange(t.Level, band.First, band.Last));
+            // The expert both ways and the human-model bot meet the same twenty drawn levels.
+            foreach (BotSkill skill in new[] { BotSkill.Expert, BotSkill.ExpertEveryZone, BotSkill.Human })
+                Assert.Equal(inBand.Where(t => t.Bot == BotSkill.Expert).Select(t => t.Seed), inBand.Where(t => t.Bot == skill).Select(t => t.Seed));
             Assert.Equal(20, inBand.Select(t => t.Seed).Distinct().Count());
         }
         int[] seen = new int[plan.Count];

@@ -30,11 +30,17 @@ public class LevelsCommandTests
     public void AWorkersResultLineComesBackAsTheSameResult()
     {
         var plan = new List<Trial> { new("lands", "land 07", 31, 2, new[] { 7 }), new("levels 51+", "level 58", 58, 51001, null) };
-        var sent = new TrialResult(plan[1], TrialOutcome.Died, 12.25f, 31, new[] { 7, 12, 40 }, 123.456f, 2.5f, 12, 17);
-        Assert.True(LevelsCommand.TryDecode(LevelsCommand.Encode(1, sent), plan, out int index, out TrialResult? back));
-        Assert.Equal(1, index);
-        Assert.Equal(sent with { LandIds = back!.LandIds }, back);
-        Assert.Equal(sent.LandIds, back.LandIds);
+        foreach (TrialResult sent in new[]
+        {
+            new TrialResult(plan[1], TrialOutcome.Died, 12.25f, 31, new[] { 7, 12, 40 }, 123.456f, 2.5f, 12, 17, 1.375f, TrialOutcome.Won),
+            new TrialResult(plan[1], TrialOutcome.Won, 80f, 150, new[] { 9 }, 1f, 1f, -1, 0),
+        })
+        {
+            Assert.True(LevelsCommand.TryDecode(LevelsCommand.Encode(1, sent), plan, out int index, out TrialResult? back));
+            Assert.Equal(1, index);
+            Assert.Equal(sent with { LandIds = back!.LandIds }, back);
+            Assert.Equal(sent.LandIds, back.LandIds);
+        }
         Assert.False(LevelsCommand.TryDecode("trial\t5\tWon\t1\t1\t1\t1\t-1\t0\t", plan, out _, out _));
         Assert.False(LevelsCommand.TryDecode("a log line from a worker", plan, out _, out _));
     }
