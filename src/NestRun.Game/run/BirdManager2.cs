@@ -24,6 +24,9 @@ public sealed partial class BirdManager2 : Behaviour
     public const float WalkInCameraX = 1.3f;
     public const float CameraEaseRate = 5f;
 
+    /// <summary>Room kept between the bird's centre and the view's left edge when a narrow window brings the edge in.</summary>
+    public const float BirdViewMargin = 1f;
+
     /// <summary>Tall screens see a little more: 16:9 gives no extra, 18.5:9 and taller the full extra.</summary>
     public const float TallScreenExtraSize = 0.55f;
     private const float WideScreenRatio = 16f / 9f;
@@ -74,6 +77,7 @@ public sealed partial class BirdManager2 : Behaviour
     public int EggsLaid { get; private set; }
 
     private Camera? _camera;
+    private float _cameraLead;
     private Transform? _homeSafePoint;
 
     protected override void Awake()
@@ -87,7 +91,11 @@ public sealed partial class BirdManager2 : Behaviour
             deltaOthorGraphic = Math.Clamp((ratio - WideScreenRatio) * TallScreenExtraSize / TallRatioSpan, 0f, TallScreenExtraSize);
         }
         _camera = World.Find(RunObjects.MainCamera)?.GetComponent<Camera>();
-        if (_camera is not null) _camera.OrthographicSize = deltaOthorGraphic + BaseCameraSize;
+        if (_camera is not null)
+        {
+            _camera.OrthographicSize = deltaOthorGraphic + BaseCameraSize;
+            _cameraLead = _camera.Transform.LocalPosition.X;
+        }
     }
 
     protected override void Start()
@@ -123,6 +131,7 @@ public sealed partial class BirdManager2 : Behaviour
     protected override void Update()
     {
         float dt = World.Clock.Delta;
+        KeepBirdInView();
         if (uihandler is not null && uihandler.isplay) PlayingFrame(dt);
         if (iswin) WinMovement(dt);
     }
@@ -168,6 +177,21 @@ public sealed partial class BirdManager2 : Behaviour
         if (_camera is null) return;
         float t = Math.Clamp(CameraEaseRate * dt, 0f, 1f);
         _camera.OrthographicSize += (target - _camera.OrthographicSize) * t;
+    }
+
+    /// <summary>
+    /// The camera rides ahead of the bird; in a window narrower than the phone's it comes back, so the
+    /// bird never stands past the view's left edge. The walk-in moves the camera itself.
+    /// </summary>
+    private void KeepBirdInView()
+    {
+        ScreenInfo screen = World.Screen;
+        if (_camera is null || winstatus == 2 || screen.Height < 1) return;
+        float halfWidth = (deltaOthorGraphic + BaseCameraSize) * screen.Width / screen.Height;
+        Transform cam = _camera.Transform;
+        Vector3 local = cam.LocalPosition;
+        float x = MathF.Min(_cameraLead, halfWidth - BirdViewMargin);
+        if (x != local.X) cam.LocalPosition = new Vector3(x, local.Y, local.Z);
     }
 
     private void WinMovement(float dt)

@@ -41,6 +41,11 @@ public sealed partial class UIHandlerHome
     public SceneObject[] gunBtn = Array.Empty<SceneObject>();
     public Sprite[] charimg = Array.Empty<Sprite>();
 
+    /// <summary>The "in use" badge of each bird, theme and gun card, in item order.</summary>
+    public SceneObject[] charInUse = Array.Empty<SceneObject>();
+    public SceneObject[] themeInUse = Array.Empty<SceneObject>();
+    public SceneObject[] gunInUse = Array.Empty<SceneObject>();
+
     /// <summary>Price-tag backgrounds: [0] locked, [1] free, [2] owned.</summary>
     public Sprite[] spbtnchar = Array.Empty<Sprite>();
 
@@ -75,6 +80,7 @@ public sealed partial class UIHandlerHome
             charbtn[i].GetComponent<UiImage>()!.Sprite = charimg[i];
             LayOutTag(charbtn[i], Code(charStatecode, i), CharacterPrice(i));
         }
+        MarkInUse(charInUse, SavedKeys.SelectedChar);
     }
 
     public void InitThemeBt()
@@ -87,12 +93,14 @@ public sealed partial class UIHandlerHome
         }
         int selected = World.Store.GetInt(SavedKeys.SelectedTheme, 0);
         if (selected >= 0 && selected < themeBtn.Length) SelectionMark(themeBtn[selected]).SetActive(true);
+        MarkInUse(themeInUse, SavedKeys.SelectedTheme);
     }
 
     public void initBtGun()
     {
         gunStateCode = FitList(SavedKeys.GunState, gunStateCode, gunBtn.Length);
         for (int i = 0; i < gunBtn.Length; i++) LayOutTag(gunBtn[i], Code(gunStateCode, i), GunPrice(i));
+        MarkInUse(gunInUse, SavedKeys.SelectedGun);
     }
 
     public void saveCharState() => World.Store.SetString(SavedKeys.CharState, string.Join(",", charStatecode));
@@ -261,6 +269,13 @@ public sealed partial class UIHandlerHome
             label.SetActive(false);
             owned.SetActive(true);
         }
+    }
+
+    /// <summary>Shows the badge of the saved choice of one kind and hides the others; a choice out of range marks none.</summary>
+    private void MarkInUse(SceneObject[] badges, string selectedKey)
+    {
+        int chosen = World.Store.GetInt(selectedKey, 0);
+        for (int i = 0; i < badges.Length; i++) badges[i].SetActive(i == chosen);
     }
 
     private static void ShowIcon(SceneObject icon, Sprite sprite)

@@ -120,6 +120,10 @@ internal static class GameUi
         UiImage pill = Panel(world, CoinCounterName, root, UiKit.Dim, 46f, TopRight.At(-190f, HudTop).Sized(280f, 92f));
         Image(world, CoinIconName, pill.Transform, ui.IconCoin, Center.At(-118f, 0f).Square(104f));
         h.startxt = Text(world, "Coins", pill.Transform, "0", 56f, Center.At(30f, -2f).Sized(190f, 92f), outline: 4f);
+        // The icon stays put (collected coins fly to it); a long balance takes a smaller font instead.
+        CounterFit fit = h.startxt.SceneObject.AddComponent<CounterFit>();
+        fit.text = h.startxt;
+        fit.fullSize = h.startxt.FontSize;
         h.startxt.Align = TextAlign.Center;
         SceneObject target = world.CreateObject(RunScene.CoinTargetName);
         target.AddComponent<CoinCounterTarget>().counter = pill.Transform.Find(CoinIconName)!.SceneObject.GetComponent<UiRect>();
@@ -162,7 +166,7 @@ internal static class GameUi
             Track("", AnimatedProperty.PositionY, (0f, -370f), (0.35f, -390f), (0.5f, -350f), (1f, -370f)),
             Track("", AnimatedProperty.Scale, (0f, 1f), (0.35f, 0.9f), (0.5f, 1f)),
         });
-        Text(world, "Hint", t, "Hold to lay eggs and climb!", 52f, Bottom.At(0f, -240f).Sized(980f, 80f), UiKit.Cream, 5f);
+        Text(world, "Hint", t, "Hold to lay eggs and climb!", 52f, Bottom.At(0f, -104f).Sized(980f, 80f), UiKit.Cream, 5f);
         return t;
     }
 

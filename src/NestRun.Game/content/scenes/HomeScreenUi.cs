@@ -55,9 +55,10 @@ internal static class HomeScreenUi
     private static void BuildHomeButtons(World world, UIHandlerHome home, Transform overlay, UiArt ui)
     {
         RoundIconButton(world, SettingsButtonName, overlay, ui, ui.IconSettings, TopLeft.At(110f, 84f).Square(130f), home.clickSetting);
-        UiButton shop = RoundIconButton(world, ShopButtonName, overlay, ui, ui.IconShop, Bottom.At(-380f, -490f).Sized(RoundButton), home.clickShop);
+        // Below the play button's row, so the chosen bird standing left of it stays in sight.
+        UiButton shop = RoundIconButton(world, ShopButtonName, overlay, ui, ui.IconShop, Bottom.At(-380f, -300f).Sized(RoundButton), home.clickShop);
         Text(world, "Label", shop.Transform, "SHOP", 44f, Center.At(0f, 112f).Sized(240f, 60f), Color.White, 5f);
-        UiButton rank = RoundIconButton(world, RankButtonName, overlay, ui, ui.IconRank, Bottom.At(380f, -490f).Sized(RoundButton), home.clickRank);
+        UiButton rank = RoundIconButton(world, RankButtonName, overlay, ui, ui.IconRank, Bottom.At(380f, -300f).Sized(RoundButton), home.clickRank);
         Text(world, "Label", rank.Transform, "RANK", 44f, Center.At(0f, 112f).Sized(240f, 60f), Color.White, 5f);
 
         // The hint rides on the shop button, so it points at where the coins can be spent.

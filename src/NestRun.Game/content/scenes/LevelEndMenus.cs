@@ -147,11 +147,11 @@ internal static class LevelEndMenus
         UiImage halo = Image(world, "Halo", c, art.Ui.Circle, Center.At(-318f, 0f).Square(196f));
         halo.Color = Gold.WithAlpha(0.45f);
         UiImage face = Image(world, "Face", halo.Transform, art.Characters[0].Idle[0], Center.At(0f, -4f).Square(168f));
-        Text(world, "Title", c, "NEW BIRD!", 62f, Center.At(-34f, -42f).Sized(360f, 80f), Gold, 6f);
-        UiText name = Text(world, "BirdName", c, "", 44f, Center.At(-34f, 40f).Sized(360f, 60f), Muted, 0f);
+        Text(world, "Title", c, "NEW BIRD!", 56f, Center.At(-52f, -40f).Sized(330f, 76f), Gold, 6f);
+        UiText name = Text(world, "BirdName", c, "", 44f, Center.At(-52f, 40f).Sized(330f, 60f), Muted, 0f);
         if (levels is not null)
         {
-            UiButton tryIt = LabelButton(world, TryItButtonName, c, art.Ui.ButtonGreen, "TRY IT", art.Ui.IconPlay, Center.At(282f, -6f).Sized(300f, 150f), levels.SelectNewChar);
+            UiButton tryIt = LabelButton(world, TryItButtonName, c, art.Ui.ButtonGreen, "TRY IT", null, Center.At(296f, -4f).Sized(270f, 140f), levels.SelectNewChar);
             tryIt.SceneObject.AddComponent<Animator>().DefaultClip = Pulse("TryItPulse", 0.05f);
         }
         card.SceneObject.AddComponent<Animator>().DefaultClip = new AnimationClip("NewBirdIn", loop: false, new[] { Pop("", 0.45f) });

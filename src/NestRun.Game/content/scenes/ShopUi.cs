@@ -21,6 +21,8 @@ internal static class ShopUi
     public const string GunPrefix = "Gun_";
     public const string TagName = "Tag";
     public const string SelectionMarkName = "Selected";
+    public const string InUseName = "InUse";
+    public const string InUseLabel = "IN USE";
 
     private static readonly string[] TabLabels = { "BIRDS", "THEMES", "GUNS" };
     private static readonly string[] PageNames = { "PageBirds", "PageThemes", "PageGuns" };
@@ -35,6 +37,7 @@ internal static class ShopUi
     private static readonly Vector2 PanelSize = new(980f, 1560f);
     private static readonly Color CardFace = Color.FromBytes(255, 255, 255);
     private static readonly Color CardRim = Color.FromBytes(240, 200, 150);
+    private static readonly Color InUseGreen = Color.FromBytes(60, 196, 96);
 
     public static SceneObject Build(World world, UIHandlerHome home, Transform root, GameArt art, HomeArt homeArt)
     {
@@ -68,15 +71,15 @@ internal static class ShopUi
         home.spicbtnchar = new[] { ui.IconCoin, ui.IconVideo };
 
         shop.pntab[0] = Page(world, p, 0, characters, out Transform birds);
-        home.charbtn = Cards(world, birds, CharacterPrefix, characters, i => art.Characters[i].Idle[0], i => art.Characters[i].Name, i => home.SelectCharacter(i), ui, null);
+        home.charbtn = Cards(world, birds, CharacterPrefix, characters, i => art.Characters[i].Idle[0], i => art.Characters[i].Name, i => home.SelectCharacter(i), ui, null, out home.charInUse);
 
         int themes = art.Themes.Count;
         shop.pntab[1] = Page(world, p, 1, themes, out Transform themePage);
-        home.themeBtn = Cards(world, themePage, ThemePrefix, themes, i => art.Themes[i].Preview, i => art.Themes[i].Name, i => home.UnlockTheme(i), ui, ui.SelectedMark);
+        home.themeBtn = Cards(world, themePage, ThemePrefix, themes, i => art.Themes[i].Preview, i => art.Themes[i].Name, i => home.UnlockTheme(i), ui, ui.SelectedMark, out home.themeInUse);
 
         int guns = art.Guns.Count;
         shop.pntab[2] = Page(world, p, 2, guns, out Transform gunPage);
-        home.gunBtn = Cards(world, gunPage, GunPrefix, guns, i => art.Guns[i].Sprite, i => art.Guns[i].Name, i => home.selectGun(i), ui, null);
+        home.gunBtn = Cards(world, gunPage, GunPrefix, guns, i => art.Guns[i].Sprite, i => art.Guns[i].Name, i => home.selectGun(i), ui, null, out home.gunInUse);
         return shade;
     }
 
@@ -97,9 +100,10 @@ internal static class ShopUi
     }
 
     private static SceneObject[] Cards(World world, Transform grid, string prefix, int count, Func<int, Sprite> picture, Func<int, string> name,
-        Action<int> onClick, UiArt ui, Sprite? selectionMark)
+        Action<int> onClick, UiArt ui, Sprite? selectionMark, out SceneObject[] inUse)
     {
         var buttons = new SceneObject[count];
+        inUse = new SceneObject[count];
         for (int i = 0; i < count; i++)
         {
             int item = i;
@@ -126,8 +130,21 @@ internal static class ShopUi
                 mark.PreserveAspect = false;
             }
             Text(world, "Name", c, name(i), 34f, Top.At(0f, 246f).Sized(CardWidth - 20f, 44f), Muted, 0f);
+            inUse[i] = InUseBadge(world, c);
             buttons[i] = button.SceneObject;
         }
         return buttons;
+    }
+
+    /// <summary>A green tab over the card's top edge, shown on the item the run plays with.</summary>
+    private static SceneObject InUseBadge(World world, Transform card)
+    {
+        UiImage badge = Panel(world, InUseName, card, InUseGreen, 24f, Top.At(0f, 2f).Sized(190f, 54f));
+        UiOutline rim = badge.SceneObject.AddComponent<UiOutline>();
+        rim.Color = Color.White;
+        rim.Distance = 4f;
+        Text(world, "Label", badge.Transform, InUseLabel, 36f, Center.At(0f, -3f).Sized(180f, 54f), Color.White, 3f);
+        badge.SceneObject.SetActive(false);
+        return badge.SceneObject;
     }
 }
