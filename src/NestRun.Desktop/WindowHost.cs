@@ -40,6 +40,9 @@ public sealed class WindowHost
         ScreenshotRequested = SaveScreenshot;
     }
 
+    /// <summary>The window's icon (RGBA), set when the window opens.</summary>
+    public Picture? Icon { get; init; }
+
     /// <summary>What the screenshot key does; by default it saves the next frame as a PNG in the data folder.</summary>
     public Action<World>? ScreenshotRequested { get; set; }
 
@@ -79,6 +82,7 @@ public sealed class WindowHost
         try
         {
             Raylib.SetExitKey(KeyboardKey.Null);
+            if (Icon is { } icon) SetIcon(icon);
             Raylib.SetWindowMinSize(WindowSettings.MinWidth, WindowSettings.MinHeight);
             Raylib.SetTargetFPS(TargetFps);
             // Trails and mirrored sprites wind either way; nothing 2D wants faces culled.
@@ -134,6 +138,16 @@ public sealed class WindowHost
         }
         world.Renderer = null;
         world.InputSource = null;
+    }
+
+    private static unsafe void SetIcon(Picture icon)
+    {
+        fixed (byte* pixels = icon.Pixels)
+        {
+            // raylib copies the pixels, so they need to stay put only for this call.
+            var image = new Image { Data = pixels, Width = icon.Width, Height = icon.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+            Raylib.SetWindowIcon(image);
+        }
     }
 
     /// <summary>Puts the window where the player left it (on a monitor that still shows it) and in full screen if it was.</summary>

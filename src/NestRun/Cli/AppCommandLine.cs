@@ -7,7 +7,7 @@ using NestRun.Game.Sdk.Desktop;
 namespace NestRun.Cli;
 
 /// <summary>
-/// The executable's commands: play (the default), sim, prefs, levels and stats. A bad argument gets one clear line on
+/// The executable's commands: play (the default), sim, prefs, levels, stats and icon. A bad argument gets one clear line on
 /// standard error and exit code 2; every command answers --help.
 /// </summary>
 public sealed class AppCommandLine
@@ -79,6 +79,7 @@ public sealed class AppCommandLine
         root.Subcommands.Add(BuildPrefs());
         root.Subcommands.Add(LevelsCommand.Build(_out, _err));
         root.Subcommands.Add(StatsCommand.Build(_out, _err));
+        root.Subcommands.Add(IconCommand.Build(_err));
         root.Subcommands.Add(MixCommand.Build(_out, _err));
         return root;
     }

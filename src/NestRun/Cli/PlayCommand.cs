@@ -2,6 +2,7 @@ using NestRun.Desktop;
 using NestRun.Engine;
 using NestRun.Game;
 using NestRun.Game.Autoplay;
+using NestRun.Game.Content.Art;
 using NestRun.Game.Sdk.Desktop;
 using NestRun.Game.Sdk.Services;
 using NestRun.Plugins;
@@ -12,6 +13,8 @@ namespace NestRun.Cli;
 /// <summary>`play`: the game (or the showcase) in a window.</summary>
 public static class PlayCommand
 {
+    /// <summary>Desktops scale the window's icon down for title bars and task switchers.</summary>
+    public const int WindowIconSize = 128;
     public const string NoGameLine = "the game's scenes are not part of this build; showing the showcase";
 
     public static int Run(PlaySettings settings, TextWriter stderr)
@@ -27,7 +30,10 @@ public static class PlayCommand
         PluginStandIns.RegisterAll(world);
         DesktopServices.Install(world, new DesktopServiceOptions { Ads = settings.Ads, Records = true });
         string first = InstallScenes(world, settings.Showcase);
-        var host = new WindowHost(KeepSettings(settings, world.Log), settings.Muted, settings.Autoplay ? new AutoPlayer() : null);
+        var host = new WindowHost(KeepSettings(settings, world.Log), settings.Muted, settings.Autoplay ? new AutoPlayer() : null)
+        {
+            Icon = AppIcon.Draw(WindowIconSize),
+        };
         // In the game the screenshot key goes through the SDK's capture, which names the file in the log.
         if (first == GameEntry.LoadingSceneName) host.ScreenshotRequested = _ => SDKManager.Instance?.SaveScreenshot();
         return host.Run(world, first, stderr);
