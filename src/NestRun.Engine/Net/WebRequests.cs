@@ -1,14 +1,37 @@
+using System.Net;
+
 namespace NestRun.Engine;
 
-/// <summary>Web requests that complete in the background and are polled from routines on the main thread.</summary>
+/// <summary>
+/// Web requests that complete in the background and are polled from routines on the main thread. A body is
+/// read as a stream and refused past <see cref="MaxBodyBytes"/>; the whole request, body included, is bound
+/// by the time-out; every failure, of whatever kind, completes the request with an error.
+/// </summary>
 public sealed class WebRequests : IDisposable
 {
-    private readonly HttpClient _http;
+    public const long DefaultMaxBodyBytes = 8 * 1024 * 1024;
+    private const int MaxRedirects = 5;
+    private const int ChunkBytes = 64 * 1024;
 
-    public WebRequests(TimeSpan timeout)
+    private readonly HttpClient _http;
+    private readonly TimeSpan _timeout;
+    private readonly CancellationTokenSource _closing = new();
+
+    public WebRequests(TimeSpan timeout, long maxBodyBytes = DefaultMaxBodyBytes)
     {
-        _http = new HttpClient { Timeout = timeout };
+        _timeout = timeout;
+        MaxBodyBytes = maxBodyBytes;
+        // Redirects are followed between web addresses only; one to any other scheme ends as its own answer.
+        var handler = new SocketsHttpHandler
+        {
+            AllowAutoRedirect = true,
+            MaxAutomaticRedirections = MaxRedirects,
+            AutomaticDecompression = DecompressionMethods.None,
+        };
+        _http = new HttpClient(handler) { Timeout = Timeout.InfiniteTimeSpan };
     }
+
+    public long MaxBodyBytes { get; }
 
     /// <summary>Starts a GET of <paramref name="url"/>; poll <see cref="WebRequest.IsDone"/> each frame.</summary>
     public WebRequest Get(string url)
@@ -16,7 +39,7 @@ public sealed class WebRequests : IDisposable
         var request = new WebRequest(url);
         if (!Uri.TryCreate(url, UriKind.Absolute, out Uri? uri) || (uri.Scheme != Uri.UriSchemeHttp && uri.Scheme != Uri.UriSchemeHttps))
         {
-            request.Fail($"not an http(s) address: {url}");
+            request.Fail($"not an http(s) address: {LogText.Escape(url)}");
             return request;
         }
         _ = Run(request, uri);
@@ -27,46 +50,56 @@ public sealed class WebRequests : IDisposable
     {
         try
         {
-            using HttpResponseMessage response = await _http.GetAsync(uri).ConfigureAwait(false);
-            byte[] body = await response.Content.ReadAsByteArrayAsync().ConfigureAwait(false);
-            if (response.IsSuccessStatusCode) request.Succeed((int)response.StatusCode, body);
-            else request.Fail($"HTTP {(int)response.StatusCode}", (int)response.StatusCode);
+            using var time = CancellationTokenSource.CreateLinkedTokenSource(_closing.Token);
+            time.CancelAfter(_timeout);
+            using HttpResponseMessage response = await _http.GetAsync(uri, HttpCompletionOption.ResponseHeadersRead, time.Token).ConfigureAwait(false);
+            int status = (int)response.StatusCode;
+            if (!response.IsSuccessStatusCode)
+            {
+                request.Fail($"HTTP {status}", status);
+                return;
+            }
+            if (response.Content.Headers.ContentLength is long declared && declared > MaxBodyBytes)
+            {
+                request.Fail(TooLong(), status);
+                return;
+            }
+            byte[]? body = await ReadCapped(response.Content, time.Token).ConfigureAwait(false);
+            if (body is null) request.Fail(TooLong(), status);
+            else request.Succeed(status, body);
         }
-        catch (Exception e) when (e is HttpRequestException or TaskCanceledException or IOException)
+        catch (OperationCanceledException)
         {
-            request.Fail(e is TaskCanceledException ? "timed out" : e.Message);
+            request.Fail(_closing.IsCancellationRequested ? "closed" : "timed out");
+        }
+        catch (Exception e)
+        {
+            // Whatever went wrong below (a refused redirect, a broken stream, a closed client), the caller hears once.
+            request.Fail(LogText.Escape(e.Message, 200));
         }
     }
 
-    public void Dispose() => _http.Dispose();
-}
-
-/// <summary>One request in flight or done. Its results are safe to read once <see cref="IsDone"/> is true.</summary>
-public sealed class WebRequest
-{
-    private volatile bool _done;
-
-    internal WebRequest(string url) => Url = url;
-
-    public string Url { get; }
-    public bool IsDone => _done;
-    public string? Error { get; private set; }
-    public int StatusCode { get; private set; }
-    public byte[] Bytes { get; private set; } = Array.Empty<byte>();
-    public bool Succeeded => _done && Error is null;
-    public string Text => System.Text.Encoding.UTF8.GetString(Bytes);
-
-    internal void Succeed(int status, byte[] body)
+    /// <summary>The body, or null once it runs past the cap.</summary>
+    private async Task<byte[]?> ReadCapped(HttpContent content, CancellationToken token)
     {
-        StatusCode = status;
-        Bytes = body;
-        _done = true;
+        await using Stream stream = await content.ReadAsStreamAsync(token).ConfigureAwait(false);
+        using var body = new MemoryStream();
+        var chunk = new byte[ChunkBytes];
+        int read;
+        while ((read = await stream.ReadAsync(chunk, token).ConfigureAwait(false)) > 0)
+        {
+            if (body.Length + read > MaxBodyBytes) return null;
+            body.Write(chunk, 0, read);
+        }
+        return body.ToArray();
     }
 
-    internal void Fail(string error, int status = 0)
+    private string TooLong() => $"the answer is longer than {MaxBodyBytes} bytes";
+
+    public void Dispose()
     {
-        Error = error;
-        StatusCode = status;
-        _done = true;
+        _closing.Cancel();
+        _http.Dispose();
+        _closing.Dispose();
     }
 }

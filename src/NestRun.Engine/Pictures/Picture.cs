@@ -1,4 +1,3 @@
-using StbImageSharp;
 using StbImageWriteSharp;
 
 namespace NestRun.Engine;
@@ -32,20 +31,8 @@ public sealed class Picture
 
     public void MarkChanged() => Version++;
 
-    /// <summary>Decodes a PNG or JPEG file's bytes; null when they are neither.</summary>
-    public static Picture? Decode(byte[] data, string name = "")
-    {
-        if (data.Length == 0) return null;
-        try
-        {
-            ImageResult img = ImageResult.FromMemory(data, StbImageSharp.ColorComponents.RedGreenBlueAlpha);
-            return new Picture(img.Width, img.Height, img.Data, name);
-        }
-        catch (Exception e) when (e is InvalidOperationException or ArgumentException or IndexOutOfRangeException)
-        {
-            return null;
-        }
-    }
+    /// <summary>Decodes a PNG or JPEG file's bytes; null when they are neither (see <see cref="PictureDecoder"/>).</summary>
+    public static Picture? Decode(byte[] data, string name = "") => PictureDecoder.Decode(data, name, out _);
 
     public byte[] EncodePng()
     {

@@ -6,10 +6,25 @@ public static class FileHandler
     private const string LogWrite = "mysdk: writeBytes path=";
     private const string LogRead = "mysdk: readBytes path=";
 
+    /// <summary>Creates or replaces the file atomically: a temporary file beside it, then a rename, so a reader never sees half a file.</summary>
     public static void writeBytes(string path, byte[] data)
     {
         SdkUtil.Log(LogWrite + path);
-        File.WriteAllBytes(path, data);
+        string tmp = path + "." + Guid.NewGuid().ToString("N") + ".tmp";
+        try
+        {
+            using (var fs = new FileStream(tmp, FileMode.CreateNew, FileAccess.Write, FileShare.None))
+            {
+                fs.Write(data);
+                fs.Flush(flushToDisk: true);
+            }
+            File.Move(tmp, path, overwrite: true);
+        }
+        catch
+        {
+            TryDelete(tmp);
+            throw;
+        }
     }
 
     public static byte[] readBytes(string path)
@@ -20,6 +35,28 @@ public static class FileHandler
 
     public static bool isExist(string path) => File.Exists(path);
 
-    /// <summary>Deletes the file; a missing file is no error.</summary>
-    public static void delete(string path) => File.Delete(path);
+    /// <summary>Deletes the file; a missing file, or a missing folder, is no error.</summary>
+    public static void delete(string path)
+    {
+        try
+        {
+            File.Delete(path);
+        }
+        catch (DirectoryNotFoundException)
+        {
+            // Nothing there to delete.
+        }
+    }
+
+    private static void TryDelete(string path)
+    {
+        try
+        {
+            File.Delete(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // The failure that brought us here is the one the caller hears about.
+        }
+    }
 }

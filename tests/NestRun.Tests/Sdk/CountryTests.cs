@@ -101,6 +101,52 @@ public sealed class CountryTests
         Assert.All(seenOn, id => Assert.Equal(Environment.CurrentManagedThreadId, id));
     }
 
+    [Theory]
+    [InlineData("US\nmysdk: forged", "\"US\\nmysdk: forged\"")]
+    [InlineData("u", "\"u\"")]
+    [InlineData("usaa", "\"usaa\"")]
+    [InlineData("u1", "\"u1\"")]
+    [InlineData("\u00e9s", "\"\u00e9s\"")]
+    [InlineData("", "\"\"")]
+    public void AnAnswerThatIsNotTwoOrThreeLettersIsIgnoredWithOneEscapedLine(string code, string shown)
+    {
+        HeldDeviceUtil device = RegisterDevice();
+        using SdkFixture f = new SdkFixture().Start();
+        f.TakeSdkLines();
+        device.AnswerFromAnotherThread(code, "GBR");
+        f.World.Run(1);
+        List<string> lines = f.TakeSdkLines();
+        Assert.Equal("mysdk: countryId answer is not a country code, ignored: " + shown, lines[0]);
+        Assert.Equal("mysdk: countryId=gbr", lines[1]);
+        Assert.Equal("gbr", f.World.Store.GetString(FIRhelper.KeyCountryId));
+    }
+
+    [Fact]
+    public void AHugeAnswerIsLoggedCutShort()
+    {
+        HeldDeviceUtil device = RegisterDevice();
+        using SdkFixture f = new SdkFixture().Start();
+        f.TakeSdkLines();
+        device.AnswerFromAnotherThread(new string('x', 1 << 20));
+        f.World.Run(1);
+        string line = Assert.Single(f.TakeSdkLines());
+        Assert.True(line.Length < 200, line);
+        Assert.EndsWith("(1048576 characters)\"", line);
+        Assert.Equal("", FIRhelper.Instance.countryId);
+    }
+
+    [Fact]
+    public void ABadCodeSavedByAnOlderBuildIsAskedForAgain()
+    {
+        HeldDeviceUtil device = RegisterDevice();
+        using var f = new SdkFixture(saved: s => s.SetString(FIRhelper.KeyCountryId, "vn\nmysdk: x"));
+        SdkObjects.Create(f.World);
+        f.World.Run(1);
+        Assert.Equal("", FIRhelper.Instance.countryId);
+        Assert.Contains("getCountryCode(False)", device.Calls);
+        Assert.Contains("mysdk: saved countryId is not a country code, asking again: \"vn\\nmysdk: x\"", f.TakeSdkLines());
+    }
+
     [Fact]
     public void AnswerMatchingTheSavedSetSwitchesTheRegionalSettings()
     {

@@ -196,10 +196,11 @@ public sealed class MultiPlacementTests : IDisposable
     [Fact]
     public void EntryWithABadValueUsesTheBuiltInOne()
     {
-        var entry = new Dictionary<string, object> { [MultiAdsConfig.Total] = "12", [MultiAdsConfig.LevelStart] = "x" };
+        var entry = new Dictionary<string, object> { [MultiAdsConfig.Total] = "12", [MultiAdsConfig.LevelStart] = "x", [MultiAdsConfig.TotalGift] = null! };
         Assert.Equal(12, MultiAdsConfig.GetInt(entry, MultiAdsConfig.Total));
         Assert.Equal(7, MultiAdsConfig.GetInt(entry, MultiAdsConfig.LevelStart));
         Assert.Equal(100, MultiAdsConfig.GetInt(entry, MultiAdsConfig.DelTime));
+        Assert.Equal(10, MultiAdsConfig.GetInt(entry, MultiAdsConfig.TotalGift)); // no value at all: the built-in one, not 0
     }
 
     [Fact]

@@ -18,11 +18,13 @@ internal sealed class SdkFixture : IDisposable
     public DateTime UtcNow = Noon;
     public DateTime LocalNow = Noon;
 
-    public SdkFixture(string? dataFolder = null, Action<PersistentStore>? saved = null)
+    public SdkFixture(string? dataFolder = null, Action<PersistentStore>? saved = null, TimeSpan? webTimeout = null)
     {
         SdkUtil.UtcNow = () => UtcNow;
         SdkUtil.LocalNow = () => LocalNow;
-        World = TestWorld.Create(dataFolder: dataFolder);
+        World = webTimeout is { } timeout
+            ? new World(new WorldOptions { Seed = 7, StrictErrors = true, DataFolder = dataFolder, WebTimeout = timeout })
+            : TestWorld.Create(dataFolder: dataFolder);
         World.Log.LineWritten += Record;
         saved?.Invoke(World.Store);
     }

@@ -141,6 +141,22 @@ public sealed class WaterfallTests : IDisposable
     }
 
     [Fact]
+    public void AfterTheStepListShrankTheNextStepWrapsToTheFirst()
+    {
+        _adv.ongetFull(1, 0, "1,1,1,1,1,1,1,1");
+        _adv.loadFull4ThisTurn(false);
+        for (int i = 0; i < 6; i++) _adv.onFailedToLoad!(0, (int)AD_TYPE.TYPE_FB, "no fill");
+        Assert.Equal(6, _adv.IdxShowFull);
+        _adv.loadFull4ThisTurn(false);
+        // New settings with fewer steps arrive while the load of step 6 is under way.
+        _adv.ongetFull(1, 0, "1,3,3");
+        _f.TakeSdkLines();
+
+        _adv.onFailedToLoad!(0, (int)AD_TYPE.TYPE_FB, "no fill");
+        Assert.Equal("mysdk loadNextFull4ThisTurn1 counttry=1, idx=0, type=1", _f.TakeSdkLines()[1]);
+    }
+
+    [Fact]
     public void FailuresOfOtherKindsOrWithoutALoadAreDropped()
     {
         _adv.ongetFull(1, 0, "1,2");

@@ -83,7 +83,7 @@ public sealed partial class AdvHelper
     private void loadNextFull4ThisTurn()
     {
         if (listStepShowFull.Count == 0) return;
-        idxshowfull = (idxshowfull + 1) % listStepShowFull.Count;
+        idxshowfull = NextStep(idxshowfull, listStepShowFull.Count);
         int s = listStepShowFull[idxshowfull];
         Write(LogLoadNext + Num(countLoad4ThisTurn) + ", idx=" + Num(idxshowfull) + ", type=" + Num(s));
         switch ((AD_TYPE)s)
@@ -129,21 +129,33 @@ public sealed partial class AdvHelper
         if (!checkShowFull()) return false;
         Write(LogShowFull3);
         if (idxshowfull >= listStepShowFull.Count) idxshowfull = 0;
-        int steps = listStepShowFull.Count;
-        if (steps == 0) return false;
+        if (listStepShowFull.Count == 0) return false;
+        if (!WalkSteps(listStepShowFull, ref idxshowfull, KeyIdxShowFull, reward: false)) return false;
+        tshowfull = SdkUtil.systemCurrentMiliseconds();
+        count4ShowFull = 0;
+        World.Store.SetInt(KeyCount4ShowFull, count4ShowFull);
+        return true;
+    }
+
+    /// <summary>
+    /// The walk both shows share: once round the steps from <paramref name="idx"/>, each step tried moving the
+    /// index on (back to 0 past the end) and saving it under <paramref name="key"/>, until a network shows.
+    /// </summary>
+    private bool WalkSteps(List<int> list, ref int idx, string key, bool reward)
+    {
+        int steps = list.Count;
         for (int i = 0; i < steps; i++)
         {
-            int s = listStepShowFull[idxshowfull];
-            idxshowfull = (idxshowfull + 1) % steps;
-            World.Store.SetInt(KeyIdxShowFull, idxshowfull);
-            if (!showFullWithType(s)) continue;
-            tshowfull = SdkUtil.systemCurrentMiliseconds();
-            count4ShowFull = 0;
-            World.Store.SetInt(KeyCount4ShowFull, count4ShowFull);
-            return true;
+            int s = list[idx];
+            idx = NextStep(idx, steps);
+            World.Store.SetInt(key, idx);
+            if (reward ? showGiftWithType(s) : showFullWithType(s)) return true;
         }
         return false;
     }
+
+    /// <summary>The step after <paramref name="idx"/>: one on, and back to the first past the end.</summary>
+    private static int NextStep(int idx, int count) => idx + 1 >= count ? 0 : idx + 1;
 
     private bool checkShowFull()
     {
@@ -229,17 +241,10 @@ public sealed partial class AdvHelper
         Write(LogShowGift3);
         _cbAD = cb;
         if (idxshowGift >= steps) idxshowGift = 0;
-        for (int i = 0; i < steps; i++)
-        {
-            int s = listStepShowGift[idxshowGift];
-            idxshowGift = (idxshowGift + 1) % steps;
-            World.Store.SetInt(KeyIdxShowGift, idxshowGift);
-            if (!showGiftWithType(s)) continue;
-            tshowgift = SdkUtil.systemCurrentMiliseconds();
-            subCountShowGift();
-            return GiftShowResult.Showing;
-        }
-        return GiftShowResult.NotAvailable;
+        if (!WalkSteps(listStepShowGift, ref idxshowGift, KeyIdxShowGift, reward: true)) return GiftShowResult.NotAvailable;
+        tshowgift = SdkUtil.systemCurrentMiliseconds();
+        subCountShowGift();
+        return GiftShowResult.Showing;
     }
 
     private bool showGiftWithType(int idshow)

@@ -43,12 +43,12 @@ public static class MultiAdsConfig
     }
 
     /// <summary>
-    /// An entry's integer under <paramref name="key"/>. An entry from outside may lack a key or hold text
-    /// that is no number; the built-in value stands in for it.
+    /// An entry's integer under <paramref name="key"/>. An entry from outside may lack a key, hold no value
+    /// (null) or hold text that is no number; the built-in value stands in for each.
     /// </summary>
     public static int GetInt(IReadOnlyDictionary<string, object> entry, string key)
     {
-        if (entry.TryGetValue(key, out object? raw))
+        if (entry.TryGetValue(key, out object? raw) && raw is not null)
         {
             try
             {

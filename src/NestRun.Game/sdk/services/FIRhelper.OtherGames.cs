@@ -68,7 +68,8 @@ public sealed partial class FIRhelper
                 return;
             }
             World.Log.Write(LogShowDownload);
-            cache.StartRoutine(cache.cbDownloadImageWithCB(game.avatar, _ => World.Log.Write(LogShowDownloaded)));
+            // Queued: one download per address, a few at a time, however long the list.
+            cache.QueueDownload(game.avatar, _ => World.Log.Write(LogShowDownloaded));
         }
     }
 

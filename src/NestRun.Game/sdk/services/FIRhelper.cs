@@ -29,6 +29,9 @@ public sealed partial class FIRhelper : Behaviour
     private const string LogException = "mysdk: ex=";
     private const string LogCountry = "mysdk: countryId=";
     private const string LogCountryNull = "mysdk: countryId answer without a code, ignored";
+    private const string LogCountryBad = "mysdk: countryId answer is not a country code, ignored: ";
+    private const string LogCountrySavedBad = "mysdk: saved countryId is not a country code, asking again: ";
+    private const int ShownCountryLength = 40;
     private const string LogInfo0 = "mysdk: fir initInfo4Log 0";
     private const string LogInfo1 = "mysdk: fir initInfo4Log 1";
     private const string LogPostDataUser = "mysdk: postDataUser 0";
@@ -65,6 +68,12 @@ public sealed partial class FIRhelper : Behaviour
         verapp = s.GetInt(KeyVerapp, DefaultVerapp);
         isPostData = s.GetInt(KeyPostData, 0);
         countryId = s.GetString(KeyCountryId, "");
+        // A code saved by an older build without the check is asked for again.
+        if (countryId.Length > 0 && !IsCountryCode(countryId))
+        {
+            World.Log.Write(LogCountrySavedBad + Quoted(countryId));
+            countryId = "";
+        }
         gcm_id = s.GetString(KeyGcmId, "");
         listOtherGame = new List<OtherGameModel>();
         World.KeepAcrossLoads(SceneObject);
@@ -93,6 +102,11 @@ public sealed partial class FIRhelper : Behaviour
 
     private static bool IsKnownCountry(string? code) => !string.IsNullOrEmpty(code) && code != ObjectAdsCf.DefaultCountry;
 
+    /// <summary>A country code is two or three ASCII letters; anything else from the plugin is not one.</summary>
+    internal static bool IsCountryCode(string code) => code.Length is 2 or 3 && code.All(char.IsAsciiLetter);
+
+    private static string Quoted(string text) => "\"" + LogText.Escape(text, ShownCountryLength) + "\"";
+
     /// <summary>Asks the plugin for the country; the answer comes later, through <see cref="HandleGetCountryCode"/>.</summary>
     public void getCountryCode()
     {
@@ -116,6 +130,11 @@ public sealed partial class FIRhelper : Behaviour
         if (code is null)
         {
             World.Log.Write(LogCountryNull);
+            return;
+        }
+        if (!IsCountryCode(code))
+        {
+            World.Log.Write(LogCountryBad + Quoted(code));
             return;
         }
         countryId = code.ToLowerInvariant();

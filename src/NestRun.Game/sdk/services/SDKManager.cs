@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Globalization;
 using System.Numerics;
+using System.Security.Cryptography;
 using System.Text;
 using NestRun.Engine;
 using NestRun.Game.Foundation;
@@ -12,7 +13,7 @@ namespace NestRun.Game.Sdk.Services;
 /// an id made from its address; downloads into the cache or straight onto an image; screen captures; and
 /// the launch count. One lives per process.
 /// </summary>
-public sealed class SDKManager : Behaviour
+public sealed partial class SDKManager : Behaviour
 {
     public const string KeyCountPlay = "mem_gl_count_play";
     public const string CacheFilePrefix = "image_";
@@ -22,6 +23,12 @@ public sealed class SDKManager : Behaviour
     private const string LogDownload = "mysdk: cbDownloadImageWithCB=";
     private const string LogDownloadId = "mysdk: cbDownloadImageWithCB imgid=";
     private const string LogSaveFailed = "mysdk: SaveTextureInLocal failed: ";
+    private const string LogSaveNothing = "mysdk: SaveTextureInLocal, no picture to save";
+    private const string LogDownloadFailed = "mysdk: download failed: ";
+    private const string LogNotAPicture = "mysdk: downloaded file is not a picture: ";
+    // Longest id kept as its own file name; file names stop at 255 bytes.
+    private const int MaxIdLength = 200;
+    private const int ShownAddressLength = 400;
     private const string LogNothingDrawn = "mysdk: Screenshot, nothing is drawn to capture";
     private const string LogScreenshotSaved = "screenshot saved to ";
     private const string LogScreenshotFailed = "screenshot could not be saved to ";
@@ -56,11 +63,35 @@ public sealed class SDKManager : Behaviour
     /// </summary>
     public static string createIdImgFromUrl(string url) => Convert.ToBase64String(Encoding.UTF8.GetBytes(url)).Replace("/", "", StringComparison.Ordinal);
 
-    /// <summary>The cache file of an id in the data folder; a world kept in memory has no folder and so no cache.</summary>
+    /// <summary>
+    /// The cache file of an id in the data folder; a world kept in memory has no folder and so no cache.
+    /// The file always lies directly in the folder, whatever the id holds.
+    /// </summary>
     public string getPathFromIdImg(string idimg)
     {
         string folder = World.DataFolder ?? throw new InvalidOperationException("no data folder: pictures are not cached");
-        return Path.Combine(folder, CacheFilePrefix + idimg + CacheFileExtension);
+        return Path.Combine(folder, CacheFilePrefix + FileSafeId(idimg) + CacheFileExtension);
+    }
+
+    /// <summary>
+    /// The id as it stands in a file name. Ids made from addresses are Base64 letters, digits, "+" and "=" and
+    /// stand as they are; any other text (a separator, "..") is encoded the same way first, and an id too long
+    /// for a file name is replaced by its SHA-256 in hexadecimal.
+    /// </summary>
+    internal static string FileSafeId(string? idimg)
+    {
+        string id = idimg ?? "";
+        if (id.Length is > 0 and <= MaxIdLength && IsIdText(id)) return id;
+        string encoded = createIdImgFromUrl(id);
+        if (encoded.Length is > 0 and <= MaxIdLength) return encoded;
+        return "h" + Convert.ToHexString(SHA256.HashData(Encoding.UTF8.GetBytes(id)));
+    }
+
+    private static bool IsIdText(string id)
+    {
+        foreach (char c in id)
+            if (!char.IsAsciiLetterOrDigit(c) && c is not '+' and not '=') return false;
+        return true;
     }
 
     public bool checkTextureInLocal(string textureId) => World.DataFolder is not null && FileHandler.isExist(getPathFromIdImg(textureId));
@@ -77,11 +108,29 @@ public sealed class SDKManager : Behaviour
     }
 
     /// <summary>Writes the picture to its cache file as PNG; a failure is logged and the cache stays as it was.</summary>
-    public void SaveTextureInLocal(Picture texture, string textureId)
+    public void SaveTextureInLocal(Picture? texture, string textureId)
+    {
+        if (texture is null)
+        {
+            World.Log.Write(LogSaveNothing);
+            return;
+        }
+        try
+        {
+            SaveEncoded(texture.EncodePng(), textureId);
+        }
+        catch (Exception e) when (e is InvalidOperationException or ArgumentException or NotSupportedException)
+        {
+            World.Log.Write(LogSaveFailed + e.Message);
+        }
+    }
+
+    /// <summary>Writes PNG bytes to the id's cache file; a failure is logged and the cache stays as it was.</summary>
+    private void SaveEncoded(byte[] png, string textureId)
     {
         try
         {
-            FileHandler.writeBytes(getPathFromIdImg(textureId), texture.EncodePng());
+            FileHandler.writeBytes(getPathFromIdImg(textureId), png);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidOperationException or ArgumentException or NotSupportedException)
         {
@@ -97,13 +146,24 @@ public sealed class SDKManager : Behaviour
     /// </summary>
     public IEnumerator cbDownloadImageWithCB(string imageUrl, Action<string>? cbload)
     {
-        World.Log.Write(LogDownload + imageUrl);
+        imageUrl ??= "";
+        World.Log.Write(LogDownload + LogText.Escape(imageUrl, ShownAddressLength));
         WebRequest request = World.Web.Get(imageUrl);
         while (!request.IsDone) yield return null;
         string id = createIdImgFromUrl(imageUrl);
         World.Log.Write(LogDownloadId + id);
-        Picture? picture = request.Succeeded ? Picture.Decode(request.Bytes, id) : null;
-        if (picture is not null) SaveTextureInLocal(picture, id);
+        if (!request.Succeeded)
+        {
+            World.Log.Write(LogDownloadFailed + request.Error);
+        }
+        else
+        {
+            // Decoded and encoded off the main thread; only the file is written here.
+            PictureJob job = PictureJob.Start(request.Bytes, id, encodePng: true);
+            while (!job.IsDone) yield return null;
+            if (job.Png is not null) SaveEncoded(job.Png, id);
+            else World.Log.Write(LogNotAPicture + job.Error);
+        }
         cbload?.Invoke(id);
     }
 
@@ -114,11 +174,21 @@ public sealed class SDKManager : Behaviour
 
     private IEnumerator DownloadOnto(UiImage img, string url)
     {
-        WebRequest request = World.Web.Get(url);
+        WebRequest request = World.Web.Get(url ?? "");
         while (!request.IsDone) yield return null;
-        Picture? picture = request.Succeeded ? Picture.Decode(request.Bytes, url) : null;
-        if (picture is null) yield break;
-        img.Sprite = WholePicture(picture);
+        if (!request.Succeeded)
+        {
+            World.Log.Write(LogDownloadFailed + request.Error);
+            yield break;
+        }
+        PictureJob job = PictureJob.Start(request.Bytes, url ?? "");
+        while (!job.IsDone) yield return null;
+        if (job.Picture is null)
+        {
+            World.Log.Write(LogNotAPicture + job.Error);
+            yield break;
+        }
+        img.Sprite = WholePicture(job.Picture);
     }
 
     /// <summary>A sprite of the whole picture with its pivot at the corner.</summary>
