@@ -27,8 +27,9 @@ public class PictureDecodeTests
         { "more bytes than any picture we accept", new byte[PictureDecoder.MaxBytes + 1], "more than" },
     };
 
+    // The cases hold a 64 MB buffer: listing them at discovery would copy it into every case's name.
     [Theory]
-    [MemberData(nameof(Refused))]
+    [MemberData(nameof(Refused), DisableDiscoveryEnumeration = true)]
     public void WhatIsNotAPictureWeAcceptIsRefusedWithAReason(string what, byte[] data, string reason)
     {
         Assert.Null(PictureDecoder.Decode(data, what, out string? error));
