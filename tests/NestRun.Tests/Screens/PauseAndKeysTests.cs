@@ -134,6 +134,29 @@ public sealed class PauseAndKeysTests : IDisposable
     }
 
     [Fact]
+    public void KeysLetGoWithinOneFrameStillCount()
+    {
+        // A quick press and release can both land between two frames; the queue keeps them.
+        _devices.Tap(Key.Down);
+        World.Run(1);
+        Assert.Equal(GameEntryStart, Focused);
+        _devices.Tap(Key.Left);
+        World.Run(1);
+        Assert.Equal(HomeScreenUi.ShopButtonName, Focused);
+        _devices.Tap(Key.Right);
+        World.Run(1);
+        _devices.Tap(Key.Enter);
+        World.Run(2);
+        Assert.True(_game.Ui.isplay);
+
+        _devices.Tap(Key.Space);
+        World.Run(1);
+        Assert.True(World.Input.WasPressed && World.Input.WasReleased);
+    }
+
+    private const string GameEntryStart = NestRun.Game.GameEntry.StartButtonName;
+
+    [Fact]
     public void LosingTheWindowsFocusPauses()
     {
         _game.StartPlay();
