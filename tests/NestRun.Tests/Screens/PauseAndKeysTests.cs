@@ -209,8 +209,8 @@ public sealed class PauseAndKeysTests : IDisposable
         Tap(Key.Enter);
         Assert.True(Options.IsOpen);
         Assert.True(World.App.Paused);
-        Tap(Key.Down);
-        while (Focused != SettingsPanel.VolumeName) Tap(Key.Up);
+        // The options open with the focus on their first row, the volume.
+        Assert.Equal(SettingsPanel.VolumeName, Focused);
         Tap(Key.Left, Key.Left, Key.Left);
         Assert.Equal(0.7f, World.Audio.MasterVolume, 3);
         Assert.Equal("70%", Options.volumeText.Text);
