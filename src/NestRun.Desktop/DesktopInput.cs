@@ -13,7 +13,23 @@ public sealed class DesktopInput : IInputDevices
     /// <summary>raylib keeps this many gamepad slots.</summary>
     public const int Slots = 4;
 
+    private readonly List<Key> _pressed = new();
+
     public Viewport Viewport { get; set; }
+
+    /// <summary>
+    /// Takes this frame's key presses from raylib's queue, which keeps a key pressed and let go between
+    /// two frames (a key's down state alone would miss it). Call once at the start of each frame.
+    /// </summary>
+    public void BeginFrame()
+    {
+        _pressed.Clear();
+        for (int code = Raylib.GetKeyPressed(); code != 0; code = Raylib.GetKeyPressed())
+            if (Enum.IsDefined((Key)code)) _pressed.Add((Key)code);
+    }
+
+    /// <summary>The key went down this frame.</summary>
+    public bool WasPressed(Key key) => _pressed.Contains(key);
 
     public bool PointerDown => Raylib.GetTouchPointCount() > 0 || Raylib.IsMouseButtonDown(MouseButton.Left);
 
@@ -33,11 +49,7 @@ public sealed class DesktopInput : IInputDevices
     // The engine's key and button numbers are the ones raylib uses.
     public bool IsKeyDown(Key key) => Raylib.IsKeyDown((KeyboardKey)(int)key);
 
-    public void TakePressedKeys(List<Key> into)
-    {
-        for (int code = Raylib.GetKeyPressed(); code != 0; code = Raylib.GetKeyPressed())
-            if (Enum.IsDefined((Key)code)) into.Add((Key)code);
-    }
+    public void TakePressedKeys(List<Key> into) => into.AddRange(_pressed);
 
     public bool IsGamepadAvailable(int pad) => Raylib.IsGamepadAvailable(pad);
 

@@ -118,7 +118,8 @@ public sealed class WindowHost
         double last = clock.Elapsed.TotalSeconds;
         while (!Raylib.WindowShouldClose() && !_closeRequested && !world.App.QuitRequested)
         {
-            HandleKeys(world);
+            devices.BeginFrame();
+            HandleKeys(world, devices);
             var vp = Viewport.ForWindow(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
             renderer.Viewport = vp;
             devices.Viewport = vp;
@@ -189,11 +190,11 @@ public sealed class WindowHost
     }
 
     /// <summary>The window's own keys; pausing and the menus' keys go through the game's input.</summary>
-    private void HandleKeys(World world)
+    private void HandleKeys(World world, DesktopInput devices)
     {
-        if (Raylib.IsKeyPressed(KeyboardKey.F11)) world.App.Fullscreen = !world.App.Fullscreen;
-        if (Raylib.IsKeyPressed(KeyboardKey.M)) world.Audio.ToggleSound();
-        if (Raylib.IsKeyPressed(KeyboardKey.F12)) ScreenshotRequested?.Invoke(world);
+        if (devices.WasPressed(Key.F11)) world.App.Fullscreen = !world.App.Fullscreen;
+        if (devices.WasPressed(Key.M)) world.Audio.ToggleSound();
+        if (devices.WasPressed(Key.F12)) ScreenshotRequested?.Invoke(world);
     }
 
     /// <summary>Asks for the next drawn frame and writes it to the data folder's screenshots.</summary>

@@ -22,8 +22,12 @@ public sealed class DeviceInput : IInputSource
     public const int RepeatDelayFrames = 24;
     public const int RepeatIntervalFrames = 8;
 
-    /// <summary>Pixels the mouse must move to count as the player taking the mouse again.</summary>
-    public const float MouseMoveThreshold = 3f;
+    /// <summary>
+    /// The mouse counts as taken again when it moves at least this many pixels a frame for this many
+    /// frames in a row; one jump (the window moved, the first position a window hears of) does not.
+    /// </summary>
+    public const float MouseMoveThreshold = 1f;
+    public const int MouseMoveFrames = 3;
 
     private const int ButtonCount = (int)GamepadButton.RightStick + 1;
 
@@ -42,12 +46,15 @@ public sealed class DeviceInput : IInputSource
     private readonly bool[] _buttonsBefore = new bool[ButtonCount];
     private bool _wasFocused;
     private NavCommand? _direction;
+    private NavCommand? _typedDirection;
+    private bool _pressTyped;
     private int _directionFrames;
     private bool _holding;
     private bool _holdBlocked;
     private Vector2 _holdPoint;
     private Vector2 _lastMouse;
     private bool _mouseSeen;
+    private int _mouseMovingFrames;
 
     public DeviceInput(IInputDevices devices)
     {
@@ -95,7 +102,10 @@ public sealed class DeviceInput : IInputSource
     {
         _pressed.Clear();
         _devices.TakePressedKeys(_pressed);
+        _typedDirection = null;
+        _pressTyped = false;
         UiFocus focus = world.Ui.Focus;
+        // Presses come from the queue, so a key let go within the same frame still counts.
         for (int i = 0; i < _pressed.Count; i++)
         {
             Key key = _pressed[i];
@@ -105,10 +115,15 @@ public sealed class DeviceInput : IInputSource
                 _holdBlocked = true;
                 continue;
             }
+            if (key == world.App.Keys.Press) _pressTyped = true;
             switch (key)
             {
                 case Key.Enter or Key.KeypadEnter: focus.Send(NavCommand.Confirm); break;
                 case Key.Escape: focus.Send(NavCommand.Back); break;
+                case Key.Up: Typed(focus, NavCommand.Up); break;
+                case Key.Down: Typed(focus, NavCommand.Down); break;
+                case Key.Left: Typed(focus, NavCommand.Left); break;
+                case Key.Right: Typed(focus, NavCommand.Right); break;
             }
         }
     }
@@ -137,14 +152,27 @@ public sealed class DeviceInput : IInputSource
 
     private bool WentDown(GamepadButton b) => _buttons[(int)b] && !_buttonsBefore[(int)b];
 
+    private void Typed(UiFocus focus, NavCommand direction)
+    {
+        focus.Send(direction);
+        _typedDirection = direction;
+    }
+
+    /// <summary>A direction moves once when it starts, then repeats while held; an arrow key's start came through the queue.</summary>
     private void ReadDirection(UiFocus focus)
     {
-        NavCommand? now = HeldDirection();
+        NavCommand? now = HeldDirection(out bool fromKeys);
+        if (_typedDirection is { } typed)
+        {
+            _direction = now == typed ? typed : null;
+            _directionFrames = 0;
+            return;
+        }
         if (now != _direction)
         {
             _direction = now;
             _directionFrames = 0;
-            if (now is { } first) focus.Send(first);
+            if (now is { } first && !fromKeys) focus.Send(first);
             return;
         }
         if (now is not { } held) return;
@@ -152,12 +180,18 @@ public sealed class DeviceInput : IInputSource
         if (_directionFrames >= RepeatDelayFrames && (_directionFrames - RepeatDelayFrames) % RepeatIntervalFrames == 0) focus.Send(held);
     }
 
-    private NavCommand? HeldDirection()
+    private NavCommand? HeldDirection(out bool fromKeys)
     {
-        if (_devices.IsKeyDown(Key.Up) || _buttons[(int)GamepadButton.DpadUp]) return NavCommand.Up;
-        if (_devices.IsKeyDown(Key.Down) || _buttons[(int)GamepadButton.DpadDown]) return NavCommand.Down;
-        if (_devices.IsKeyDown(Key.Left) || _buttons[(int)GamepadButton.DpadLeft]) return NavCommand.Left;
-        if (_devices.IsKeyDown(Key.Right) || _buttons[(int)GamepadButton.DpadRight]) return NavCommand.Right;
+        fromKeys = true;
+        if (_devices.IsKeyDown(Key.Up)) return NavCommand.Up;
+        if (_devices.IsKeyDown(Key.Down)) return NavCommand.Down;
+        if (_devices.IsKeyDown(Key.Left)) return NavCommand.Left;
+        if (_devices.IsKeyDown(Key.Right)) return NavCommand.Right;
+        fromKeys = false;
+        if (_buttons[(int)GamepadButton.DpadUp]) return NavCommand.Up;
+        if (_buttons[(int)GamepadButton.DpadDown]) return NavCommand.Down;
+        if (_buttons[(int)GamepadButton.DpadLeft]) return NavCommand.Left;
+        if (_buttons[(int)GamepadButton.DpadRight]) return NavCommand.Right;
         for (int pad = 0; pad < _padPresent.Length; pad++)
         {
             if (!_padPresent[pad]) continue;
@@ -174,7 +208,8 @@ public sealed class DeviceInput : IInputSource
         bool mouse = _devices.PointerDown;
         Vector2 at = _devices.PointerPosition;
         // The ring is for keys and pads; a player back on the mouse does not need it.
-        if (mouse || (_mouseSeen && Vector2.Distance(at, _lastMouse) > MouseMoveThreshold)) world.Ui.Focus.HideRing();
+        _mouseMovingFrames = _mouseSeen && Vector2.Distance(at, _lastMouse) >= MouseMoveThreshold ? _mouseMovingFrames + 1 : 0;
+        if (mouse || _mouseMovingFrames >= MouseMoveFrames) world.Ui.Focus.HideRing();
         _lastMouse = at;
         _mouseSeen = true;
 
@@ -193,6 +228,12 @@ public sealed class DeviceInput : IInputSource
             if (!_holding) _holdPoint = world.Ui.UncoveredPoint(PlayAreaCandidates);
             _holding = true;
             pointer.Set(true, _holdPoint);
+            return;
+        }
+        if (_pressTyped && !_holding && !_holdBlocked && !world.App.Keys.IsCapturing)
+        {
+            // Pressed and let go between two frames: a tap.
+            pointer.Tap(world.Ui.UncoveredPoint(PlayAreaCandidates));
             return;
         }
         // The release of a held key lands where its press did, so it never clicks what lies under the mouse.

@@ -31,10 +31,12 @@ public sealed class SettingsMenu : Behaviour
 
     public bool IsOpen => panel.ActiveSelf;
 
+    /// <summary>Shows the panel with the focus on the volume, its first row.</summary>
     public void Open()
     {
         panel.SetActive(true);
         Refresh();
+        World.Ui.Focus.Focus(volume.SceneObject.GetComponent<UiRect>());
     }
 
     public void Close()

@@ -134,6 +134,29 @@ public sealed class PauseAndKeysTests : IDisposable
     }
 
     [Fact]
+    public void KeysLetGoWithinOneFrameStillCount()
+    {
+        // A quick press and release can both land between two frames; the queue keeps them.
+        _devices.Tap(Key.Down);
+        World.Run(1);
+        Assert.Equal(GameEntryStart, Focused);
+        _devices.Tap(Key.Left);
+        World.Run(1);
+        Assert.Equal(HomeScreenUi.ShopButtonName, Focused);
+        _devices.Tap(Key.Right);
+        World.Run(1);
+        _devices.Tap(Key.Enter);
+        World.Run(2);
+        Assert.True(_game.Ui.isplay);
+
+        _devices.Tap(Key.Space);
+        World.Run(1);
+        Assert.True(World.Input.WasPressed && World.Input.WasReleased);
+    }
+
+    private const string GameEntryStart = NestRun.Game.GameEntry.StartButtonName;
+
+    [Fact]
     public void LosingTheWindowsFocusPauses()
     {
         _game.StartPlay();
@@ -186,8 +209,8 @@ public sealed class PauseAndKeysTests : IDisposable
         Tap(Key.Enter);
         Assert.True(Options.IsOpen);
         Assert.True(World.App.Paused);
-        Tap(Key.Down);
-        while (Focused != SettingsPanel.VolumeName) Tap(Key.Up);
+        // The options open with the focus on their first row, the volume.
+        Assert.Equal(SettingsPanel.VolumeName, Focused);
         Tap(Key.Left, Key.Left, Key.Left);
         Assert.Equal(0.7f, World.Audio.MasterVolume, 3);
         Assert.Equal("70%", Options.volumeText.Text);

@@ -85,6 +85,21 @@ public sealed class PluginStandInTests
     }
 
     [Fact]
+    public void WithScreenShakeOffVibrationShakesNothing()
+    {
+        using SdkFixture f = new SdkFixture().Start();
+        PluginStandIns.RegisterAll(f.World);
+        f.World.Renderer = new BlankRenderer();
+        f.World.App.ReduceMotion = true;
+        GameHelper.Instance.Vibrate(60, 100);
+        Assert.Equal(0f, f.World.Drawing.ShakeStrength);
+
+        f.World.App.ReduceMotion = false;
+        GameHelper.Instance.Vibrate(60, 100);
+        Assert.True(f.World.Drawing.ShakeStrength > 0f);
+    }
+
+    [Fact]
     public void EveryPluginClassIsRegisteredAndSplashIdsShareAndLeaderboardCallsAreLogged()
     {
         using SdkFixture f = new SdkFixture().Start();

@@ -84,7 +84,7 @@ internal static class SettingsPanel
         slider.Value = 1f;
         slider.AddListener(menu.SetVolume);
         menu.volume = slider;
-        menu.volumeText = Text(world, "Percent", bar.Transform, "100%", 40f, Center.At(0f, 62f).Sized(200f, 50f), Body, 0f);
+        menu.volumeText = Text(world, "Percent", bar.Transform, "100%", 40f, Center.At(0f, 80f).Sized(200f, 50f), Body, 0f);
     }
 
     private static UiButton ValueButton(World world, string name, Transform panel, UiArt ui, int row, Action onClick, out UiText label)
