@@ -28,7 +28,7 @@ public class PictureDecodeTests
     };
 
     [Theory]
-    [MemberData(nameof(Refused))]
+    [MemberData(nameof(Refused), DisableDiscoveryEnumeration = true)]
     public void WhatIsNotAPictureWeAcceptIsRefusedWithAReason(string what, byte[] data, string reason)
     {
         Assert.Null(PictureDecoder.Decode(data, what, out string? error));
