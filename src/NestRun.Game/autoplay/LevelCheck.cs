@@ -13,6 +13,7 @@ public static class LevelCheck
 {
     public const string SegmentBand = "lands";
     public const string HandmadeBand = "hand-made";
+    public const string SegmentFeverBand = "lands in fever";
 
     /// <summary>A land is played alone at a level that shows every piece (ceilings show from level 5).</summary>
     public const int SegmentLevel = 31;
@@ -56,6 +57,11 @@ public static class LevelCheck
                 for (int s = 1; s <= segmentSeeds; s++)
                     plan.Add(new Trial(HandmadeBand, "level " + n.ToString(ci), n, s, null, way));
         }
+        // A fever can begin at the end of any land and run on into the next: every land must be
+        // passable by a bird that enters it in fever.
+        for (int id = 0; id < landCount; id++)
+            for (int s = 1; s <= segmentSeeds; s++)
+                plan.Add(new Trial(SegmentFeverBand, "land " + id.ToString("00", ci), SegmentLevel, s, new[] { id }, BotSkill.ExpertEveryZone, FeverAtFirstLand: true));
         foreach (LevelBand band in Bands(handmadeCount))
         {
             foreach (BotSkill skill in new[] { BotSkill.Expert, BotSkill.ExpertEveryZone, BotSkill.Human })

@@ -3,7 +3,8 @@ using System.Globalization;
 namespace NestRun.Game.Autoplay;
 
 /// <summary>
-/// The report of `levels check`: one line per band (the expert's wins both ways, the human-model bot's
+/// The report of `levels check`: one line per band (the expert's wins both ways, the fevers per level
+/// of the expert who takes every zone, the human-model bot's
 /// share of wins, seconds to win and eggs laid with their range, the shortest owl warning) so the
 /// difficulty curve can be read, then one line per level the expert lost. The check passes when the
 /// expert wins every land and hand-made level both ways, at least <see cref="ExpertGoal"/> of every
@@ -20,27 +21,29 @@ public static class LevelCheckReport
         ArgumentNullException.ThrowIfNull(results);
         ArgumentNullException.ThrowIfNull(to);
         var ci = CultureInfo.InvariantCulture;
-        to.WriteLine("band            expert   every zone  human   seconds to win (min-max)  eggs laid (min-max)  lands  owl warning");
+        to.WriteLine("band            expert   every zone  fevers  human   seconds to win (min-max)  eggs laid (min-max)  lands  owl warning");
         foreach (string band in BandsOf(results))
         {
             Tally expert = Count(results, band, BotSkill.Expert);
             Tally every = Count(results, band, BotSkill.ExpertEveryZone);
             Tally human = Count(results, band, BotSkill.Human);
             var won = new List<TrialResult>();
-            double lands = 0;
+            double lands = 0, fevers = 0;
             float lead = float.PositiveInfinity;
             foreach (TrialResult r in results)
             {
                 if (r.Trial.Band != band) continue;
                 lead = MathF.Min(lead, r.OwlLead);
+                if (r.Trial.Bot == BotSkill.ExpertEveryZone) fevers += r.Fevers;
                 if (r.Trial.Bot != BotSkill.Expert) continue;
                 lands += r.LandIds.Count;
                 if (r.Won) won.Add(r);
             }
             string humanRate = human.Total == 0 ? "-" : (100.0 * human.Won / human.Total).ToString("0", ci) + "%";
             string warning = float.IsPositiveInfinity(lead) ? "-" : lead.ToString("0.00", ci) + " s";
-            to.WriteLine(string.Format(ci, "{0,-15} {1,-8} {2,-11} {3,-7} {4,-25} {5,-20} {6,-6:0.0} {7}",
-                band, expert.Text, every.Text, humanRate, Spread(won, static r => r.Seconds, "0.0"), Spread(won, static r => r.Eggs, "0"),
+            string feverRate = every.Total == 0 ? "-" : (fevers / every.Total).ToString("0.0", ci);
+            to.WriteLine(string.Format(ci, "{0,-15} {1,-8} {2,-11} {3,-7} {4,-7} {5,-25} {6,-20} {7,-6:0.0} {8}",
+                band, expert.Text, every.Text, feverRate, humanRate, Spread(won, static r => r.Seconds, "0.0"), Spread(won, static r => r.Eggs, "0"),
                 expert.Total == 0 ? 0 : lands / expert.Total, warning));
         }
         int failures = 0;
@@ -67,7 +70,7 @@ public static class LevelCheckReport
         foreach (TrialResult r in results)
         {
             if (r.OwlLead < OwlWarningGoal) return false;
-            bool single = r.Trial.Band is LevelCheck.SegmentBand or LevelCheck.HandmadeBand;
+            bool single = r.Trial.Band is LevelCheck.SegmentBand or LevelCheck.SegmentFeverBand or LevelCheck.HandmadeBand;
             if (single && !r.Won && !r.Trial.Bot.Reacts) return false;
         }
         foreach (string band in BandsOf(results))

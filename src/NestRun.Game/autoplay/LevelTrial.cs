@@ -52,6 +52,9 @@ public static class LevelTrial
         world.InputSource = bot;
         world.StartScene(firstScene);
         var owls = new OwlWatch();
+        bool feverGiven = false;
+        bool wasFever = false;
+        int fevers = 0;
 
         float startBy = StartLimit;
         float? playFrom = null;
@@ -72,15 +75,25 @@ public static class LevelTrial
                 }
                 else if (now > startBy)
                 {
-                    return Finish(world, trial, TrialOutcome.NeverStarted, 0f, owls);
+                    return Finish(world, trial, TrialOutcome.NeverStarted, 0f, owls, fevers);
                 }
                 continue;
             }
-            if (bm is not null) owls.Watch(bm, now);
-            if (bm is null) return Finish(world, trial, TrialOutcome.Died, now - playFrom.Value, owls);
-            if (bm.iswin) return Finish(world, trial, TrialOutcome.Won, now - playFrom.Value, owls);
-            if (bm.bb is null || bm.bb.isdead) return Finish(world, trial, TrialOutcome.Died, now - playFrom.Value, owls);
-            if (now > limit) return Finish(world, trial, TrialOutcome.TimedOut, now - playFrom.Value, owls);
+            if (bm is not null)
+            {
+                owls.Watch(bm, now);
+                if (bm.ispowerup && !wasFever) fevers++;
+                wasFever = bm.ispowerup;
+            }
+            if (trial.FeverAtFirstLand && !feverGiven && bm?.bb is { isdead: false } b && b.Transform.Position.X >= LevelHandler2.FirstLandX)
+            {
+                feverGiven = true;
+                bm.ActivePowerUpMode();
+            }
+            if (bm is null) return Finish(world, trial, TrialOutcome.Died, now - playFrom.Value, owls, fevers);
+            if (bm.iswin) return Finish(world, trial, TrialOutcome.Won, now - playFrom.Value, owls, fevers);
+            if (bm.bb is null || bm.bb.isdead) return Finish(world, trial, TrialOutcome.Died, now - playFrom.Value, owls, fevers);
+            if (now > limit) return Finish(world, trial, TrialOutcome.TimedOut, now - playFrom.Value, owls, fevers);
         }
     }
 
@@ -98,7 +111,7 @@ public static class LevelTrial
     private static int LandCount(World world)
         => world.Find(RunObjects.LevelHandler)?.GetComponent<LevelHandler2>()?.BuiltLandIds.Count ?? 1;
 
-    private static TrialResult Finish(World world, Trial trial, TrialOutcome outcome, float seconds, OwlWatch owls)
+    private static TrialResult Finish(World world, Trial trial, TrialOutcome outcome, float seconds, OwlWatch owls, int fevers)
     {
         BirdManager2? bm = world.Find(RunObjects.BirdManager)?.GetComponent<BirdManager2>();
         LevelHandler2? lh = world.Find(RunObjects.LevelHandler)?.GetComponent<LevelHandler2>();
@@ -110,7 +123,7 @@ public static class LevelTrial
             y = bird.Transform.Position.Y;
         }
         (int land, int column) = Locate(lh, ids, x);
-        return new TrialResult(trial, outcome, seconds, bm?.EggsLaid ?? 0, ids, x, y, land, column, owls.ShortestLead);
+        return new TrialResult(trial, outcome, seconds, bm?.EggsLaid ?? 0, ids, x, y, land, column, owls.ShortestLead, Fevers: fevers);
     }
 
     /// <summary>The land id under world x and the column of that land; -1 before the first land and after the last.</summary>

@@ -5,7 +5,8 @@ namespace NestRun.Game.Autoplay;
 /// to the win (or the end), eggs laid, the land ids the level was built from, and where the bird died:
 /// its position, the land id under it (-1 for the start land or the home) and the column of that land;
 /// the shortest time an owl was announced before it came on screen (positive infinity when none came),
-/// and for a drawn level that was lost, how a second attempt at the remembered level ended.
+/// for a drawn level that was lost, how a second attempt at the remembered level ended; and how many
+/// times fever mode started.
 /// </summary>
 public sealed record TrialResult(
     Trial Trial,
@@ -18,7 +19,8 @@ public sealed record TrialResult(
     int LandId,
     int Column,
     float OwlLead = float.PositiveInfinity,
-    TrialOutcome? Retry = null)
+    TrialOutcome? Retry = null,
+    int Fevers = 0)
 {
     public bool Won => Outcome == TrialOutcome.Won;
 }

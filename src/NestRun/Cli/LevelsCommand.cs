@@ -58,7 +58,7 @@ public static class LevelsCommand
             }
             if (p.GetValue(land) is int only)
             {
-                plan = plan.FindAll(t => t.Band == LevelCheck.SegmentBand && t.LandIds is [var id] && id == only);
+                plan = plan.FindAll(t => t.Band is LevelCheck.SegmentBand or LevelCheck.SegmentFeverBand && t.LandIds is [var id] && id == only);
                 if (plan.Count == 0)
                 {
                     stderr.WriteLine($"nestrun: there is no land {only}");
@@ -135,7 +135,7 @@ public static class LevelsCommand
         var ci = CultureInfo.InvariantCulture;
         return string.Join(Sep, ResultMark, index.ToString(ci), r.Outcome.ToString(), r.Seconds.ToString("R", ci), r.Eggs.ToString(ci),
             r.X.ToString("R", ci), r.Y.ToString("R", ci), r.LandId.ToString(ci), r.Column.ToString(ci), string.Join(",", r.LandIds),
-            r.OwlLead.ToString("R", ci), r.Retry?.ToString() ?? "-");
+            r.OwlLead.ToString("R", ci), r.Retry?.ToString() ?? "-", r.Fevers.ToString(ci));
     }
 
     internal static bool TryDecode(string line, IReadOnlyList<Trial> plan, out int index, out TrialResult? result)
@@ -144,7 +144,7 @@ public static class LevelsCommand
         index = -1;
         string[] f = line.Split(Sep);
         var ci = CultureInfo.InvariantCulture;
-        if (f.Length != 12 || f[0] != ResultMark
+        if (f.Length != 13 || f[0] != ResultMark
             || !int.TryParse(f[1], NumberStyles.Integer, ci, out index) || index < 0 || index >= plan.Count
             || !Enum.TryParse(f[2], out TrialOutcome outcome)
             || !float.TryParse(f[3], NumberStyles.Float, ci, out float seconds)
@@ -153,13 +153,14 @@ public static class LevelsCommand
             || !float.TryParse(f[6], NumberStyles.Float, ci, out float y)
             || !int.TryParse(f[7], NumberStyles.Integer, ci, out int land)
             || !int.TryParse(f[8], NumberStyles.Integer, ci, out int column)
-            || !float.TryParse(f[10], NumberStyles.Float, ci, out float owlLead))
+            || !float.TryParse(f[10], NumberStyles.Float, ci, out float owlLead)
+            || !int.TryParse(f[12], NumberStyles.Integer, ci, out int fevers))
             return false;
         TrialOutcome? retry = Enum.TryParse(f[11], out TrialOutcome again) ? again : null;
         var ids = new List<int>();
         foreach (string s in f[9].Split(',', StringSplitOptions.RemoveEmptyEntries))
             if (int.TryParse(s, NumberStyles.Integer, ci, out int id)) ids.Add(id);
-        result = new TrialResult(plan[index], outcome, seconds, eggs, ids, x, y, land, column, owlLead, retry);
+        result = new TrialResult(plan[index], outcome, seconds, eggs, ids, x, y, land, column, owlLead, retry, fevers);
         return true;
     }
 }

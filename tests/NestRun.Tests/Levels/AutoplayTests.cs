@@ -72,6 +72,11 @@ public class AutoplayTests
             Assert.Equal(3 * LevelCheck.MaxSegmentSeeds, plan.Count(t => t.Band == LevelCheck.HandmadeBand && t.Bot == way));
         }
         Assert.DoesNotContain(plan, t => t.Bot.Reacts && t.Band is LevelCheck.SegmentBand or LevelCheck.HandmadeBand);
+        // Every land is also entered in fever, by the expert who takes every zone.
+        List<Trial> fever = plan.FindAll(t => t.Band == LevelCheck.SegmentFeverBand);
+        Assert.Equal(69 * LevelCheck.MaxSegmentSeeds, fever.Count);
+        Assert.All(fever, t => Assert.True(t.FeverAtFirstLand && t.Bot == BotSkill.ExpertEveryZone));
+        Assert.Equal(69, fever.Select(t => t.LandIds![0]).Distinct().Count());
         foreach (LevelBand band in LevelCheck.Bands(3))
         {
             List<Trial> inBand = plan.FindAll(t => t.Band == band.Name);

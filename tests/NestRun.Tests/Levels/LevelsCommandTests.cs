@@ -32,7 +32,7 @@ public class LevelsCommandTests
         var plan = new List<Trial> { new("lands", "land 07", 31, 2, new[] { 7 }), new("levels 51+", "level 58", 58, 51001, null) };
         foreach (TrialResult sent in new[]
         {
-            new TrialResult(plan[1], TrialOutcome.Died, 12.25f, 31, new[] { 7, 12, 40 }, 123.456f, 2.5f, 12, 17, 1.375f, TrialOutcome.Won),
+            new TrialResult(plan[1], TrialOutcome.Died, 12.25f, 31, new[] { 7, 12, 40 }, 123.456f, 2.5f, 12, 17, 1.375f, TrialOutcome.Won, 2),
             new TrialResult(plan[1], TrialOutcome.Won, 80f, 150, new[] { 9 }, 1f, 1f, -1, 0),
         })
         {
