@@ -16,6 +16,12 @@ public sealed unsafe class RaylibAudio : IDisposable
     public const int SampleRate = 44100;
     private const int Channels = 2;
 
+    /// <summary>
+    /// raylib opens the device in stereo and plays a centred stream at this share of its level on each
+    /// channel (its pan law); the stream's volume makes up for it, so the device plays the mixer's levels.
+    /// </summary>
+    public const float CentredLevel = 0.6875f;
+
     // raylib's stream callback carries no state of its own, so the mixer it renders is kept here;
     // a process opens one sound device.
     private static AudioMixer? s_playing;
@@ -37,6 +43,7 @@ public sealed unsafe class RaylibAudio : IDisposable
         _stream = Raylib.LoadAudioStream(SampleRate, 32, Channels);
         s_playing = _mixer;
         Raylib.SetAudioStreamCallback(_stream, &Fill);
+        Raylib.SetAudioStreamVolume(_stream, 1f / CentredLevel);
         Raylib.PlayAudioStream(_stream);
     }
 

@@ -24,6 +24,8 @@ public sealed class AudioMixer
         public float Target;
         public float Step;
         public bool EndAtTarget;
+        public bool Held;
+        public float HoldGain;
         public long Serial;
 
         public readonly bool Active => Clip is not null;
@@ -59,8 +61,9 @@ public sealed class AudioMixer
     public SoftLimiter Limiter => _limiter;
 
     /// <summary>
-    /// Takes the world's plays, fades and gains (main thread, once a frame). While the world is paused,
-    /// or <paramref name="silenced"/>, the mix fades out and holds every voice where it is.
+    /// Takes the world's plays, fades and gains (main thread, once a frame). When the world pauses, or
+    /// is <paramref name="silenced"/>, every voice then sounding fades out and is held where it is until
+    /// the pause ends; sounds played during the pause are heard.
     /// </summary>
     public void Apply(World world, bool silenced = false) => Apply(world.Audio, silenced || world.App.Paused);
 
@@ -70,13 +73,16 @@ public sealed class AudioMixer
         _plays.Clear();
         _fades.Clear();
         audio.TakePending(_plays, _fades);
-        float master = paused || audio.Muted ? 0f : audio.MasterVolume * Levels.Headroom;
+        float master = audio.Muted ? 0f : audio.MasterVolume * Levels.Headroom;
         lock (_gate)
         {
+            // what sounds when the pause begins is held; what the pause itself plays (its buttons) is heard
+            if (paused != _paused)
+                for (int k = 0; k < _voices.Length; k++) _voices[k].Held = paused;
+            _paused = paused;
             foreach (SoundFade fade in _fades) FadeLocked(fade);
             foreach (SoundPlay play in _plays) StartLocked(play);
             for (int b = 0; b < 2; b++) _busTarget[b] = master * Levels.BusGain((AudioBus)b) * audio.BusVolume((AudioBus)b);
-            _paused = paused;
         }
     }
 
@@ -126,16 +132,6 @@ public sealed class AudioMixer
             {
                 int n = Math.Min(Block, output.Length - start);
                 Span<float> o = output.Slice(start, n);
-                if (_paused && _busGain[0] < Silent && _busGain[1] < Silent)
-                {
-                    o.Clear();
-                    if (taps)
-                    {
-                        music.Slice(start, n).Clear();
-                        effects.Slice(start, n).Clear();
-                    }
-                    continue;
-                }
                 RenderVoices(n);
                 Span<float> m = _music.AsSpan(0, n), e = _effects.AsSpan(0, n);
                 float gm = _busGain[(int)AudioBus.Music], ge = _busGain[(int)AudioBus.Effects];
@@ -167,8 +163,9 @@ public sealed class AudioMixer
         for (int k = 0; k < _voices.Length; k++)
         {
             ref Voice v = ref _voices[k];
-            if (!v.Active) continue;
+            if (!v.Active || (v.Held && v.HoldGain < Silent)) continue;
             float[] bus = v.Bus == AudioBus.Music ? _music : _effects;
+            float hold = v.Held ? 0f : 1f;
             float[] s = v.Clip!.Samples;
             int length = s.Length;
             for (int i = 0; i < n; i++)
@@ -182,7 +179,8 @@ public sealed class AudioMixer
                 float frac = (float)(v.Position - at);
                 float next = at + 1 < length ? s[at + 1] : v.Loop ? s[0] : 0f;
                 float sample = s[at] + (next - s[at]) * frac;
-                bus[i] += sample * v.Gain;
+                v.HoldGain += (hold - v.HoldGain) * _glide;
+                bus[i] += sample * v.Gain * v.HoldGain;
                 v.Position += v.Speed;
                 if (v.Gain != v.Target)
                 {
@@ -211,6 +209,7 @@ public sealed class AudioMixer
             Speed = clip.SampleRate / (double)SampleRate,
             Gain = volume,
             Target = volume,
+            HoldGain = 1f,
             Serial = ++_serial,
         };
         // a loop may begin anywhere in its wave, so it comes in with a short fade instead of a click

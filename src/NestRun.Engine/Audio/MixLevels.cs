@@ -18,8 +18,8 @@ public sealed record MixLevels
     /// <summary>The master gain at full volume.</summary>
     public float Headroom { get; init; } = Loudness.Gain(-2.5);
 
-    /// <summary>No output sample goes past this.</summary>
-    public float Ceiling { get; init; } = Loudness.Gain(-1.2);
+    /// <summary>No output sample goes past this; half a decibel under -1 dBFS leaves room for the device's resampling.</summary>
+    public float Ceiling { get; init; } = Loudness.Gain(-1.5);
 
     /// <summary>How quickly a gain change (volume, mute, pause, ducking) is followed, without a click.</summary>
     public float GainGlideSeconds { get; init; } = 0.01f;

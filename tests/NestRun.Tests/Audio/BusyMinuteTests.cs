@@ -23,8 +23,9 @@ public class BusyMinuteTests
         Assert.Equal(0, report.Output.Clipped);
         Assert.True(report.ClipSpread <= MixReport.MaxClipSpread, report.ToString());
         Assert.InRange(report.MusicUnderEffects, MixReport.MusicUnderLow, MixReport.MusicUnderHigh);
-        // headroom, not the limiter, does most of the work
-        Assert.True(report.LeastLimiterGainDb > -4.0, report.ToString());
+        // headroom, not the limiter, does the work: it acts only on rare pile-ups, and gently
+        Assert.True(report.LimiterHoldingShare < 0.02, report.ToString());
+        Assert.True(report.LeastLimiterGainDb > -6.0, report.ToString());
     }
 
     [Fact]

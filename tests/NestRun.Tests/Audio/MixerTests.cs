@@ -135,6 +135,13 @@ public class MixerTests
         Assert.Equal(0f, Loudness.Peak(paused));
         Assert.Equal(held, mixer.Positions(music)[0]);
 
+        // the pause's own buttons still click
+        AudioClip click = Steady("click", 0.2f, 0.05f);
+        mixer.Play(new SoundPlay(click, 1f, false, null));
+        Assert.True(Loudness.Peak(Render(mixer, 0.04f)) > 0.1f);
+        Assert.Equal(held, mixer.Positions(music)[0]);
+        Render(mixer, 0.1f);
+
         mixer.Apply(world.Audio, paused: false);
         float[] resumed = Render(mixer, 0.2f);
         Assert.True(resumed[^1] > 0.2f);

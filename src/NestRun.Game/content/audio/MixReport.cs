@@ -23,8 +23,9 @@ public sealed class MixReport
 
     public const double BassHertz = 100.0;
 
-    private MixReport(BusLevels output, BusLevels music, BusLevels effects, IReadOnlyList<ClipLevel> clips, double leastLimiterGainDb, double seconds, double musicBass)
+    private MixReport(BusLevels output, BusLevels music, BusLevels effects, IReadOnlyList<ClipLevel> clips, double leastLimiterGainDb, double holdingShare, double seconds, double musicBass)
     {
+        LimiterHoldingShare = holdingShare;
         MusicBassShare = musicBass;
         Output = output;
         Music = music;
@@ -39,6 +40,9 @@ public sealed class MixReport
     public BusLevels Effects { get; }
     public IReadOnlyList<ClipLevel> Clips { get; }
     public double LeastLimiterGainDb { get; }
+
+    /// <summary>The share of the time the limiter held the mix down by more than 1 dB.</summary>
+    public double LimiterHoldingShare { get; }
     public double Seconds { get; }
 
     /// <summary>The share of the music's power under <see cref="BassHertz"/>, which laptop and phone speakers barely play.</summary>
@@ -63,7 +67,7 @@ public sealed class MixReport
         }
         clips.Sort((a, b) => b.Lufs.CompareTo(a.Lufs));
         return new MixReport(Levels("output", render.Output, rate), Levels("music", render.Music, rate), Levels("effects", render.Effects, rate),
-            clips, Loudness.Decibels(render.LeastLimiterGain), render.Output.Length / (double)rate,
+            clips, Loudness.Decibels(render.LeastLimiterGain), render.HoldingShare, render.Output.Length / (double)rate,
             Loudness.ShareBelow(render.Music, rate, BassHertz));
     }
 
@@ -81,7 +85,7 @@ public sealed class MixReport
         s.AppendLine(F($"mix of {Seconds:0.#} s"));
         foreach (BusLevels b in new[] { Music, Effects, Output })
             s.AppendLine(F($"  {b.Name,-8} peak {b.PeakDbfs,6:0.0} dBFS  loudness {b.Lufs,6:0.0} LUFS  clipped samples {b.Clipped}"));
-        s.AppendLine(F($"  limiter  deepest hold {LeastLimiterGainDb:0.0} dB"));
+        s.AppendLine(F($"  limiter  deepest hold {LeastLimiterGainDb:0.0} dB, more than 1 dB for {LimiterHoldingShare * 100:0.00} % of the time"));
         s.AppendLine(F($"  music's power under {BassHertz:0} Hz: {MusicBassShare * 100:0} %"));
         s.AppendLine("  clips as played (loudest 400 ms):");
         foreach (ClipLevel c in Clips) s.AppendLine(F($"    {c.Name,-8} {c.Lufs,6:0.0} LUFS  peak {c.PeakDbfs,6:0.0} dBFS"));
