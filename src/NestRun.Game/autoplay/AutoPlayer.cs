@@ -14,8 +14,8 @@ namespace NestRun.Game.Autoplay;
 public sealed class AutoPlayer : IInputSource
 {
     /// <summary>Seconds between two eggs of a hold, and how far one lifts the bird: what a player learns in the first level.</summary>
-    public const float EggEvery = 0.14f;
-    public const float EggRise = 0.75f;
+    public const float EggEvery = BirdManager2.EggInterval;
+    public const float EggRise = BirdManager2.EggLift;
 
     /// <summary>How far ahead of the bird's front the slices reach, and how far apart they lie.</summary>
     public const float LookAhead = 8.5f;
@@ -41,7 +41,7 @@ public sealed class AutoPlayer : IInputSource
     /// <summary>Eggs of a hurried climb settle a little slower than the egg timer.</summary>
     private const float OwlClimbCaution = 1.3f;
     private const float DefaultOwlSpeed = 4f;
-    private const float DefaultRunSpeed = 5f;
+    private const float DefaultRunSpeed = BirdManager2.RunSpeed;
 
     private const float ScanTopAbove = 9f;
 

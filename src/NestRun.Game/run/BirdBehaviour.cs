@@ -198,7 +198,7 @@ public sealed class BirdBehaviour : Behaviour
         {
             BirdFrontCollider? sensor = Transform.GetChild(i).SceneObject.GetComponent<BirdFrontCollider>();
             if (sensor is null) continue;
-            sensor.once = true;
+            sensor.revival();
             break;
         }
 

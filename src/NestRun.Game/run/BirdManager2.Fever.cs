@@ -17,7 +17,6 @@ public sealed partial class BirdManager2
 
     public const float FeverSpeed = 7f;
     public const float FeverSlowSpeed = 5.5f;
-    public const float NormalSpeed = 5f;
     public const float FeverAnimSpeed = 0.05f;
     public const float NormalAnimSpeed = 0.1f;
     public const float FeverMeterScale = 1.4f;
@@ -34,7 +33,7 @@ public sealed partial class BirdManager2
         if (bb is not null)
         {
             bb.attachGun();
-            bb.birdanimspeed = FeverAnimSpeed;
+            bb.BirdAnimSpeed(FeverAnimSpeed);
         }
         vignette?.SetActive(true);
         if (powerslider is not null)
@@ -56,11 +55,11 @@ public sealed partial class BirdManager2
     public void DeActivePowerUpMode()
     {
         ispowerup = false;
-        speed = NormalSpeed;
+        speed = RunSpeed;
         if (bb is not null)
         {
             bb.deattachGun();
-            bb.birdanimspeed = NormalAnimSpeed;
+            bb.BirdAnimSpeed(NormalAnimSpeed);
         }
         vignette?.SetActive(false);
         Animator? cameraAnimation = World.Find(RunObjects.MainCamera)?.GetComponent<Animator>();

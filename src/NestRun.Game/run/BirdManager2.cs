@@ -12,6 +12,9 @@ namespace NestRun.Game.Run;
 /// </summary>
 public sealed partial class BirdManager2 : Behaviour
 {
+    /// <summary>The run's speed, in units per second, at the start and again after fever mode.</summary>
+    public const float RunSpeed = 5f;
+
     /// <summary>Seconds between two eggs of a hold.</summary>
     public const float EggInterval = 0.14f;
 
@@ -32,6 +35,7 @@ public sealed partial class BirdManager2 : Behaviour
     private const float WideScreenRatio = 16f / 9f;
     private const float TallRatioSpan = 18.5f / 9f - 16f / 9f;
 
+    /// <summary>A laid or broken egg's buzz, and the strength of every buzz of the run.</summary>
     public const int EggVibrateLength = 20;
     public const int VibrateStrength = 100;
     private const float ShotSoundGap = 0.1f;
@@ -48,7 +52,7 @@ public sealed partial class BirdManager2 : Behaviour
     public bool ispowerup;
     public SceneObject[] egg = Array.Empty<SceneObject>();
     public BirdBehaviour? bb;
-    public float speed = 5f;
+    public float speed = RunSpeed;
     public float endpointx;
     public float eggCreateDelay;
     public float cutoff;

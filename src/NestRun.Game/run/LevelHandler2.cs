@@ -19,7 +19,8 @@ public sealed class LevelHandler2 : Behaviour
     public const int ComplexityBandTop = 30;
     public const int FirstRandomLandId = 6;
     public const int CharacterUnlockStep = 10;
-    public const int UnlockableCharacters = 22;
+    /// <summary>Every character but the starting one is freed at its level.</summary>
+    public const int UnlockableCharacters = SavedKeys.CharacterCount - 1;
     public const int ThemeColourSets = 10;
 
     public const string UnknownLandLog = "level code names no land: ";

@@ -32,8 +32,6 @@ public sealed partial class UIHandler
     private const float DoubleCoinStarInterval = 0.2f;
     private const float RevivalBlinkInterval = 0.11f;
     private const float RevivalBlinkAlpha = 0.3f;
-    private const int VibrateLength = 20;
-    private const int VibrateAmplitude = 100;
 
     private readonly List<SceneObject> _eggs = new();
     private bool _doubleCoinRewarded;
@@ -56,7 +54,7 @@ public sealed partial class UIHandler
                 yield return new WaitSeconds(EggBreakInterval);
                 SceneObject egg = _eggs[i];
                 if (!egg.IsDestroyed) egg.GetComponent<EggBehaviour>()?.DestroyEgg();
-                if (VibrationOn) GameHelper.Instance.Vibrate(VibrateLength, VibrateAmplitude);
+                if (VibrationOn) BirdManager2.Vibrate(BirdManager2.EggVibrateLength);
             }
             _eggs.Clear();
         }

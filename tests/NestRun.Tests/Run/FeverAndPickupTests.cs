@@ -66,7 +66,7 @@ public class FeverAndPickupTests
         run.RunUntil(() => !run.Bm.ispowerup, 8f);
         float lasted = run.World.Clock.Time - feverStart;
         Assert.InRange(lasted, 4.3f, 4.7f);
-        Assert.Equal(BirdManager2.NormalSpeed, run.Bm.speed);
+        Assert.Equal(BirdManager2.RunSpeed, run.Bm.speed);
         Assert.False(run.Bm.powerslider.ActiveSelf);
         Assert.False(run.Bm.vignette.ActiveSelf);
         Assert.False(run.Bird.isdead);
@@ -96,7 +96,7 @@ public class FeverAndPickupTests
         run.RunUntil(() => run.Bird.isdead, 5f);
 
         Assert.False(run.Bm.ispowerup);
-        Assert.Equal(BirdManager2.NormalSpeed, run.Bm.speed);
+        Assert.Equal(BirdManager2.RunSpeed, run.Bm.speed);
     }
 
     [Fact]

@@ -44,7 +44,6 @@ public static class RunScene
         var bm = manager.AddComponent<BirdManager2>();
         bm.bird = CharacterTemplates.Birds(world, art, holder, guns);
         bm.egg = CharacterTemplates.Eggs(world, art, holder);
-        bm.speed = RunTuning.StartSpeed;
         bm.eggsounds = sounds.EggSounds.ToArray();
         bm.eatCoin = sounds.Coin;
         bm.fireClip = sounds.Shot;

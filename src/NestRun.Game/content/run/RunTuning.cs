@@ -12,8 +12,6 @@ public static class RunTuning
 {
     public const float Cell = LandSegment.Cell;
 
-    public const float StartSpeed = 5f;
-
     public static readonly Vector2 BirdBox = new(0.8f, Cell);
     /// <summary>The front sensor keeps clear of the bird's feet, so standing on a wall top never counts as running into it.</summary>
     public static readonly Vector2 BirdFrontSize = new(0.2f, 0.45f);
