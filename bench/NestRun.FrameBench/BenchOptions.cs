@@ -3,14 +3,14 @@ using System.Globalization;
 namespace NestRun.FrameBench;
 
 /// <summary>The frame bench's command line.</summary>
-public sealed record BenchOptions(string Out, int Level, int Seed, bool Showcase, bool Idle, int Width, int Height, IReadOnlySet<int> Shots, int MeasureFrom, int Measure, int DumpAt)
+public sealed record BenchOptions(string Out, int Level, int Seed, bool Showcase, bool Idle, int Width, int Height, IReadOnlySet<int> Shots, int MeasureFrom, int Measure, int DumpAt, int Replay)
 {
-    public const string Usage = "usage: framebench --out DIR [--level N] [--seed N] [--showcase] [--idle] [--window WxH] [--shots F,F,...] [--measure-from F] [--measure N] [--dump-at F]";
+    public const string Usage = "usage: framebench --out DIR [--level N] [--seed N] [--showcase] [--idle] [--window WxH] [--shots F,F,...] [--measure-from F] [--measure N] [--dump-at F [--replay N]]";
 
     public static BenchOptions Parse(string[] args)
     {
         string? outDir = null;
-        int level = 55, seed = 1, width = 540, height = 960, from = 600, measure = 600, dumpAt = 0;
+        int level = 55, seed = 1, width = 540, height = 960, from = 600, measure = 600, dumpAt = 0, replay = 0;
         bool showcase = false, idle = false;
         var shots = new HashSet<int>();
         for (int i = 0; i < args.Length; i++)
@@ -27,6 +27,7 @@ public sealed record BenchOptions(string Out, int Level, int Seed, bool Showcase
                 case "--measure-from": from = Int(); break;
                 case "--measure": measure = Int(); break;
                 case "--dump-at": dumpAt = Int(); break;
+                case "--replay": replay = Int(); break;
                 case "--shots":
                     foreach (string s in Next().Split(',', StringSplitOptions.RemoveEmptyEntries))
                         shots.Add(int.TryParse(s, NumberStyles.Integer, CultureInfo.InvariantCulture, out int f) && f > 0 ? f : throw new FormatException($"bad frame '{s}' in --shots"));
@@ -40,6 +41,6 @@ public sealed record BenchOptions(string Out, int Level, int Seed, bool Showcase
             }
         }
         if (outDir is null) throw new FormatException("--out is required");
-        return new BenchOptions(outDir, Math.Max(1, level), seed, showcase, idle, width, height, shots, from, measure, dumpAt);
+        return new BenchOptions(outDir, Math.Max(1, level), seed, showcase, idle, width, height, shots, from, measure, dumpAt, replay);
     }
 }

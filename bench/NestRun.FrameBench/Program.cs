@@ -57,14 +57,18 @@ public static class Program
             world.StartScene(first);
 
             var frameTimes = new List<double>();
-            int last = Math.Max(o.Shots.DefaultIfEmpty(0).Max(), o.MeasureFrom + o.Measure);
+            int last = Math.Max(Math.Max(o.Shots.DefaultIfEmpty(0).Max(), o.DumpAt), o.MeasureFrom + o.Measure);
             for (int frame = 1; frame <= last; frame++)
             {
                 var vp = Viewport.ForWindow(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
                 renderer.Viewport = vp;
                 world.Screen.Resize(vp.Width, vp.Height);
                 if (o.Shots.Contains(frame)) Shoot(world, Path.Combine(o.Out, $"shot-{frame:D5}.png"));
-                if (frame == o.DumpAt) renderer.DumpNextFrame(Path.Combine(o.Out, "frame"));
+                if (frame == o.DumpAt)
+                {
+                    renderer.DumpNextFrame(Path.Combine(o.Out, "frame"));
+                    Shoot(world, Path.Combine(o.Out, "frame", "game.png"));
+                }
 
                 Raylib.BeginDrawing();
                 world.Tick(Step);
@@ -72,6 +76,7 @@ public static class Program
                 Raylib.EndDrawing();
                 double ms = timed.LastMilliseconds + Stopwatch.GetElapsedTime(end).TotalMilliseconds;
                 if (frame > o.MeasureFrom && frame <= o.MeasureFrom + o.Measure) frameTimes.Add(ms);
+                if (frame == o.DumpAt && o.Replay > 0) Console.WriteLine(Replay(renderer, world, o.Replay));
             }
             world.Renderer = null;
             if (frameTimes.Count > 0) Console.WriteLine(Summary("game", frameTimes));
@@ -81,6 +86,32 @@ public static class Program
             Raylib.CloseWindow();
         }
         return 0;
+    }
+
+    /// <summary>
+    /// Draws the dumped frame again and again with the world held still: the game's side of the
+    /// anchor's replay. The whole frame includes raylib's flush and the buffer swap; "submit" is the
+    /// game's own work up to the swap.
+    /// </summary>
+    private static string Replay(RaylibRenderer renderer, World world, int frames)
+    {
+        const int warmUp = 60;
+        var times = new List<double>(frames);
+        var submits = new List<double>(frames);
+        for (int i = 0; i < frames + warmUp; i++)
+        {
+            long start = Stopwatch.GetTimestamp();
+            Raylib.BeginDrawing();
+            renderer.Render(world);
+            double submit = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+            Raylib.EndDrawing();
+            if (i < warmUp) continue;
+            times.Add(Stopwatch.GetElapsedTime(start).TotalMilliseconds);
+            submits.Add(submit);
+        }
+        int registered = world.Drawing.Renderers.Count;
+        return Summary("game frame", times) + " " + Summary("submit", submits) + string.Create(CultureInfo.InvariantCulture,
+            $" quads {renderer.LastQuadCount} renderers on screen {renderer.LastVisibleRenderers} of {registered}");
     }
 
     private static void Shoot(World world, string path) =>

@@ -17,14 +17,6 @@ internal struct DrawItem
     public Vector2 AxisX;
     public Vector2 AxisY;
 
-    public static DrawItem Of(Renderer r) => new()
-    {
-        Renderer = r,
-        SortingOrder = r.SortingOrder,
-        Depth = r.Transform.Position.Z,
-        Sequence = r.Sequence,
-    };
-
     /// <summary>Same renderer with the same order keys: a set of these needs no new sort.</summary>
     public readonly bool SameOrderAs(in DrawItem o) => ReferenceEquals(Renderer, o.Renderer) && SortingOrder == o.SortingOrder && Depth.Equals(o.Depth);
 

@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Globalization;
 using System.Numerics;
 using Raylib_cs;
@@ -12,6 +13,7 @@ namespace NestRun.Desktop;
 public sealed unsafe class RaylibRenderer : IFrameRenderer, IDisposable
 {
     public const string DumpedLine = "frame dumped to {0}: {1} quads";
+    public const string FirstDrawnLine = "start-up: {0} first drawn {1:0.000} s after the process started";
 
     private static readonly RlColor BarColor = new(18, 20, 28, 255);
     private static readonly RlColor NoCameraColor = new(30, 34, 46, 255);
@@ -21,10 +23,13 @@ public sealed unsafe class RaylibRenderer : IFrameRenderer, IDisposable
     private readonly TextPainter _text;
     private readonly WorldPainter _world;
     private readonly UiPainter _ui;
+    private readonly HashSet<string> _scenesDrawn = new(StringComparer.Ordinal);
+    private readonly Action<string> _log;
     private string? _dumpFolder;
 
     public RaylibRenderer(Action<string> log)
     {
+        _log = log;
         _text = new TextPainter(FontLocator.Find(FontLocator.FontFolders()), log, _batch);
         _world = new WorldPainter(_textures, _text, _batch);
         _ui = new UiPainter(_textures, _text, _world, _batch);
@@ -62,12 +67,22 @@ public sealed unsafe class RaylibRenderer : IFrameRenderer, IDisposable
         }
         LastQuadCount = _batch.QuadCount;
         _textures.EndFrame();
+        NoteFirstDrawn(world.SceneName);
         if (_batch.Recorder is { } recorder)
         {
             _batch.Recorder = null;
             _dumpFolder = null;
             world.Log.Write(string.Format(CultureInfo.InvariantCulture, DumpedLine, recorder.Write(), recorder.QuadCount));
         }
+    }
+
+    /// <summary>Logs how long after the process started each scene was first on screen: the start-up time a player waits.</summary>
+    private void NoteFirstDrawn(string? scene)
+    {
+        if (scene is null || _scenesDrawn.Contains(scene)) return;
+        _scenesDrawn.Add(scene);
+        TimeSpan since = DateTime.Now - Process.GetCurrentProcess().StartTime;
+        _log(string.Format(CultureInfo.InvariantCulture, FirstDrawnLine, scene, since.TotalSeconds));
     }
 
     public Picture? CaptureFrame()

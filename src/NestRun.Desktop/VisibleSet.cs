@@ -25,8 +25,12 @@ internal sealed class VisibleSet
     /// <summary>The i-th renderer to draw.</summary>
     public ref readonly DrawItem this[int i] => ref _items[_order[i]];
 
+    public static long SkipTicks; public static int Active;
     public void Collect(IReadOnlyList<Renderer> all, in ViewRect view)
     {
+        long q0 = System.Diagnostics.Stopwatch.GetTimestamp(); int act = 0;
+        for (int i = 0; i < all.Count; i++) if (all[i].IsActiveAndEnabled) act++;
+        SkipTicks += System.Diagnostics.Stopwatch.GetTimestamp() - q0; Active = act;
         (_items, _previous) = (_previous, _items);
         _previousCount = Count;
         int count = 0;
@@ -34,12 +38,12 @@ internal sealed class VisibleSet
         {
             Renderer r = all[i];
             if (!r.IsActiveAndEnabled) continue;
-            DrawItem item = DrawItem.Of(r);
+            var item = new DrawItem { Renderer = r, SortingOrder = r.SortingOrder, Sequence = r.Sequence };
             bool visible = r switch
             {
                 SpriteRenderer s => SpriteVisible(s, ref item, view),
                 TextMesh m => TextVisible(m, ref item, view),
-                _ => true, // particles, trails and lines are tested piece by piece as they draw
+                _ => Depth(r, ref item), // particles, trails and lines are tested piece by piece as they draw
             };
             if (!visible) continue;
             if (count == _items.Length) Grow();
@@ -94,13 +98,27 @@ internal sealed class VisibleSet
         return view.Overlaps(item.At(-halfW, -halfH), item.At(-halfW, halfH), item.At(halfW, halfH), item.At(halfW, -halfH));
     }
 
-    /// <summary>The transform as origin and scaled axes in drawing space: moved, turned (clockwise on screen), scaled.</summary>
+    private static bool Depth(Renderer r, ref DrawItem item)
+    {
+        item.Depth = r.Transform.Position.Z;
+        return true;
+    }
+
+    /// <summary>The transform as depth, origin and scaled axes in drawing space: moved, turned (clockwise on screen), scaled.</summary>
     private static void Place(Transform t, ref DrawItem item)
     {
         Vector3 p = t.Position;
         Vector3 s = t.LossyScale;
-        float a = -t.Rotation * (MathF.PI / 180f);
-        float cos = MathF.Cos(a), sin = MathF.Sin(a);
+        float degrees = t.Rotation;
+        // Most things stand upright; an upright one needs no trigonometry (the axes come out the same).
+        float cos = 1f, sin = 0f;
+        if (degrees != 0f)
+        {
+            float a = -degrees * (MathF.PI / 180f);
+            cos = MathF.Cos(a);
+            sin = MathF.Sin(a);
+        }
+        item.Depth = p.Z;
         item.Origin = new Vector2(p.X, -p.Y);
         item.AxisX = new Vector2(s.X * cos, s.X * sin);
         item.AxisY = new Vector2(-s.Y * sin, s.Y * cos);

@@ -25,6 +25,8 @@ public static class PlayCommand
             stderr.WriteLine($"nestrun: {problem}");
             return AppCommandLine.Failed;
         }
+        // The art is painted on worker threads while the window opens, instead of after it.
+        GameArt.StartPainting();
         using var world = new World(new WorldOptions { DataFolder = settings.DataFolder, Seed = settings.Seed });
         // The phone plugin's stand-ins belong to the window; headless runs take the plugin's failure paths.
         PluginStandIns.RegisterAll(world);

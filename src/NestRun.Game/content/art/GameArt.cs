@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime;
 using NestRun.Engine;
 
 namespace NestRun.Game.Content.Art;
@@ -13,10 +14,37 @@ public sealed class GameArt
 {
     public const float PixelsPerUnit = 128f;
 
-    private static readonly Lazy<GameArt> SharedArt = new(() => new GameArt(), LazyThreadSafetyMode.ExecutionAndPublication);
+    private static readonly Lazy<GameArt> SharedArt = new(PaintAll, LazyThreadSafetyMode.ExecutionAndPublication);
 
     /// <summary>The one catalogue of the process, built on first use from any thread.</summary>
     public static GameArt Shared => SharedArt.Value;
+
+    /// <summary>
+    /// Starts painting the catalogue on a worker thread, so it is ready (or nearly) when the first
+    /// scene asks for it while the window opens; a scene that asks sooner waits for the same work.
+    /// </summary>
+    public static void StartPainting() => ThreadPool.QueueUserWorkItem(static _ =>
+    {
+        try
+        {
+            _ = SharedArt.Value;
+        }
+        catch (Exception)
+        {
+            // The lazy value keeps the failure: the scene that asks for the art meets it on its own thread.
+        }
+    });
+
+    private static GameArt PaintAll()
+    {
+        var art = new GameArt();
+        // Painting goes through float canvases four times the size of the pictures, many at once on
+        // parallel threads; once they are garbage, one compacting collection gives that memory back to
+        // the system instead of leaving the process a hundred megabytes larger for its whole life.
+        GCSettings.LargeObjectHeapCompactionMode = GCLargeObjectHeapCompactionMode.CompactOnce;
+        GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
+        return art;
+    }
 
     internal GameArt()
     {

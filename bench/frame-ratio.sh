@@ -1,0 +1,36 @@
+#!/usr/bin/env bash
+# The rendered-frame ratio: the game draws a late-level frame (the bot playing level 55 with seed 1,
+# dumped at frame 700) over and over with the world held still, then the bare raylib anchor replays
+# the dump, three rounds each, alternating, in one run on one display. The ratio is the median of the
+# game's medians over the median of the anchor's, for the whole frame (with raylib's flush and the
+# swap, where a software renderer spends most of it) and for the submitting alone. The machine may be shared: compare ratios within
+# one run, not milliseconds between runs.
+#   bench/frame-ratio.sh [OUT_DIR]      (needs a display; under Xvfb it starts its own)
+set -euo pipefail
+cd "$(dirname "${BASH_SOURCE[0]}")/.."
+out="${1:-/tmp/nestrun-frame-ratio}"
+dotnet build bench/NestRun.FrameBench -c Release -v q -nologo >/dev/null
+dotnet build bench/RaylibAnchor -c Release -v q -nologo >/dev/null
+if [[ -z "${DISPLAY:-}" && "${NESTRUN_IN_XVFB:-}" != 1 ]]; then
+  NESTRUN_IN_XVFB=1 exec xvfb-run -a -s "-screen 0 1280x1024x24" "$0" "$@"
+fi
+game="bench/NestRun.FrameBench/bin/Release/net10.0/NestRun.FrameBench"
+anchor="bench/RaylibAnchor/bin/Release/net10.0/RaylibAnchor"
+log="$out/ratio.log"
+mkdir -p "$out"
+: >"$log"
+for round in 1 2 3; do
+  "$game" --out "$out" --level 55 --seed 1 --dump-at 700 --replay 1000 --measure 0 2>/dev/null | tee -a "$log"
+  "$anchor" "$out/frame" 1000 "$out/anchor.png" 2>/dev/null | tee -a "$log"
+done
+awk '
+  function median(a, n,   i, j, t) { for (i = 1; i <= n; i++) for (j = i + 1; j <= n; j++) if (a[j] < a[i]) { t = a[i]; a[i] = a[j]; a[j] = t } return a[int((n + 1) / 2)] }
+  function medians(line, out,   i, k, f) { k = split(line, f, " "); out[1] = ""; for (i = 1; i < k; i++) if (f[i] == "median") { if (out[1] == "") out[1] = f[i + 1]; else out[2] = f[i + 1] } }
+  /^game frame:/ { medians($0, m); g[++ng] = m[1]; gs[ng] = m[2] }
+  /^anchor:/ { medians($0, m); a[++na] = m[1]; as[na] = m[2] }
+  END {
+    gm = median(g, ng); am = median(a, na); gsm = median(gs, ng); asm = median(as, na)
+    printf "frame of level 55, whole frame: game %.3f ms, anchor %.3f ms, ratio %.2fx\n", gm, am, gm / am
+    printf "frame of level 55, submit only: game %.3f ms, anchor %.3f ms, ratio %.2fx\n", gsm, asm, gsm / asm
+  }
+' "$log"
