@@ -234,7 +234,8 @@ public sealed class AutoPlayer : IInputSource
         for (int i = 0; i < SliceCount; i++)
         {
             ColumnView s = _scanner.Scan(physics, front + i * SliceStep, top, avoidZones);
-            if (_skill.HeightError > 0f && s.HasGround) s.Need += _skill.HeightError * Misjudged(s.X);
+            // A step up is judged a little off; level ground is seen as level.
+            if (_skill.HeightError > 0f && s.HasGround && s.Need - feet > FootSlack) s.Need += _skill.HeightError * Misjudged(s.X);
             _slices[i] = s;
         }
     }
