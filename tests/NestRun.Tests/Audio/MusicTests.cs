@@ -87,6 +87,17 @@ public class MusicTests
     }
 
     [Fact]
+    public void TheMusicFadesOutAtAWinUnderTheFanfare()
+    {
+        (GameFixture game, MixProbe probe) = Start();
+        using var _ = game;
+        game.StartPlay();
+        game.Bm.Win();
+        game.World.Run(HalfSecond * 3);
+        Assert.Equal(0f, probe.MusicOver(5));
+    }
+
+    [Fact]
     public void TheMusicFadesOutAtADeathAndComesBackWithTheNextTry()
     {
         (GameFixture game, MixProbe probe) = Start();
