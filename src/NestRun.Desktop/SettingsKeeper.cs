@@ -33,9 +33,6 @@ public sealed class SettingsKeeper
 
     public WindowSettings Launch => _launch;
 
-    /// <summary>What the file holds now (or would, for a keeper without a folder).</summary>
-    public WindowSettings Saved => _saved;
-
     /// <summary>Hands the launch's volume, screen shake, press key and full screen to the world.</summary>
     public void Apply(World world)
     {
