@@ -9,8 +9,6 @@ namespace NestRun.Cli;
 public static class DataFolder
 {
     public const string EnvironmentVariable = "NESTRUN_DATA_DIR";
-    private const string UnixFolderName = "nestrun";
-    private const string DesktopFolderName = "NestRun";
 
     public static HostPlatform CurrentPlatform =>
         OperatingSystem.IsWindows() ? HostPlatform.Windows : OperatingSystem.IsMacOS() ? HostPlatform.MacOS : HostPlatform.Linux;
@@ -22,24 +20,7 @@ public static class DataFolder
 
     /// <summary>The data folder for the given option, environment, platform and home folder.</summary>
     public static string Resolve(string? option, Func<string, string?> environment, HostPlatform platform, string home)
-    {
-        if (!string.IsNullOrWhiteSpace(option)) return Path.GetFullPath(option);
-        string? fromEnvironment = environment(EnvironmentVariable);
-        if (!string.IsNullOrWhiteSpace(fromEnvironment)) return Path.GetFullPath(fromEnvironment);
-
-        switch (platform)
-        {
-            case HostPlatform.Windows:
-                string? appData = environment("APPDATA");
-                return Path.Combine(string.IsNullOrWhiteSpace(appData) ? Path.Combine(home, "AppData", "Roaming") : appData, DesktopFolderName);
-            case HostPlatform.MacOS:
-                return Path.Combine(home, "Library", "Application Support", DesktopFolderName);
-            default:
-                // A relative XDG_DATA_HOME is invalid by the XDG rules and is ignored.
-                string? xdg = environment("XDG_DATA_HOME");
-                return Path.Combine(!string.IsNullOrWhiteSpace(xdg) && Path.IsPathRooted(xdg) ? xdg : Path.Combine(home, ".local", "share"), UnixFolderName);
-        }
-    }
+        => UserFolder.Resolve(option, EnvironmentVariable, "XDG_DATA_HOME", Path.Combine(".local", "share"), environment, platform, home);
 
     /// <summary>
     /// Why the saved state in <paramref name="folder"/> cannot be read (the folder is a file, or the store's

@@ -27,7 +27,7 @@ public class PictureDecodeTests
         { "more bytes than any picture we accept", new byte[PictureDecoder.MaxBytes + 1], "more than" },
     };
 
-    // The cases hold a 64 MB buffer: listing them at discovery would copy it into every case's name.
+    // One case holds an 8 MB buffer: listing the cases at discovery would copy it into the case names.
     [Theory]
     [MemberData(nameof(Refused), DisableDiscoveryEnumeration = true)]
     public void WhatIsNotAPictureWeAcceptIsRefusedWithAReason(string what, byte[] data, string reason)
