@@ -82,11 +82,11 @@ public class EffectMomentTests
     [InlineData(GameUi.StartButtonName)]
     public void EveryButtonClicks(string button)
     {
-        var sounds = new List<string>();
+        var clicks = new List<SoundPlay>();
         using var game = new GameFixture();
-        game.World.Audio.Played += p => sounds.Add(p.Clip.Name);
+        game.World.Audio.Played += p => { if (p.Clip == GameSounds.Shared.Click) clicks.Add(p); };
         game.Press(button);
-        Assert.Equal(1, Count(sounds, GameSounds.Shared.Click));
+        Assert.Equal(AudioBus.Effects, Assert.Single(clicks).Bus);
     }
 
     [Fact]

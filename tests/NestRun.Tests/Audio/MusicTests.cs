@@ -67,12 +67,14 @@ public class MusicTests
     }
 
     [Fact]
-    public void APauseOrALostFocusSilencesTheMixAndTheMusicGoesOnWhereItWas()
+    public void APauseOrALostFocusHoldsTheMusicWhereItWasAndThePauseStillClicks()
     {
         (GameFixture game, MixProbe probe) = Start();
         using var _ = game;
         game.StartPlay();
-        game.World.App.Paused = true;
+        // Esc, the gamepad's Start and the window losing focus all ask for the pause this way
+        game.World.App.RequestPause();
+        Assert.True(game.World.App.Paused);
         // a tenth of a second to fade out, so the pause does not click
         game.World.Run(10);
         double held = probe.Mixer.Positions(GameSounds.Shared.Music)[0];
@@ -80,7 +82,13 @@ public class MusicTests
         Assert.Equal(0f, probe.OutputOver(HalfSecond));
         Assert.Equal(held, probe.Mixer.Positions(GameSounds.Shared.Music)[0]);
 
-        game.World.App.Paused = false;
+        game.Press(PauseOverlay.SettingsName);
+        game.World.Run(5);
+        Assert.True(probe.OutputOver(5) > Heard);
+        Assert.Equal(0f, probe.MusicOver(5));
+
+        game.Press(PauseOverlay.ResumeName);
+        Assert.False(game.World.App.Paused);
         game.World.Run(HalfSecond);
         Assert.True(probe.MusicOver(5) > Heard);
         Assert.InRange(probe.Mixer.Positions(GameSounds.Shared.Music)[0] - held, 0.4, 0.6);

@@ -6,6 +6,8 @@ namespace NestRun.Game.Content.Audio;
 public static class GameAudio
 {
     public const string ObjectName = "GameAudio";
+    public const string MusicName = "Music";
+    public const string ClicksName = "ButtonClicks";
 
     /// <summary>Finds the object an earlier load made, or makes it.</summary>
     public static SceneObject Ensure(World world)
@@ -15,9 +17,13 @@ public static class GameAudio
         if (kept is not null) return kept;
         SceneObject o = world.CreateObject(ObjectName);
         world.KeepAcrossLoads(o);
-        o.AddComponent<AudioSource>();
-        o.AddComponent<MusicPlayer>();
-        o.AddComponent<ButtonClickSound>().click = GameSounds.Shared.Click;
+        // each on its own source: the music's is on the music bus, the clicks' on the effects bus
+        SceneObject music = world.CreateObject(MusicName, o.Transform);
+        music.AddComponent<AudioSource>();
+        music.AddComponent<MusicPlayer>();
+        SceneObject clicks = world.CreateObject(ClicksName, o.Transform);
+        clicks.AddComponent<AudioSource>();
+        clicks.AddComponent<ButtonClickSound>().click = GameSounds.Shared.Click;
         return o;
     }
 }
