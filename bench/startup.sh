@@ -2,7 +2,7 @@
 # Start-up time: starts the built game (`play`) five times and reads the log line that says how long
 # after the process started each scene was first on screen; the game scene is where the player can
 # play. "cold" runs get an empty data folder, "warm" runs reuse one (what every launch after the
-# first sees). Prints the median of each.
+# first sees). Prints the median of each. The machine may be shared: compare figures of one run.
 #   bench/startup.sh [RUNS]      (needs a display; under Xvfb it starts its own)
 set -euo pipefail
 cd "$(dirname "${BASH_SOURCE[0]}")/.."
@@ -16,17 +16,33 @@ work="$(mktemp -d)"
 trap 'rm -rf "$work"' EXIT
 
 # One launch: waits for the game scene's line (at most 20 s), closes the window, prints the seconds.
+# Under a busy software-rendered X server the window's OpenGL set-up sometimes fails and the process
+# dies before its first frame; such a launch is tried again (at most three times).
 launch() {
+  local data="$1" attempt
+  for attempt in 1 2 3; do
+    launch_once "$data"
+    grep -q "start-up: NestRun_GameScene first drawn" "$data/player.log" 2>/dev/null && break
+    echo "launch died before the game scene; trying again" >&2
+  done
+  report "$data"
+}
+
+launch_once() {
   local data="$1"
   "$game" --data-dir "$data" --mute >/dev/null 2>&1 &
   local pid=$!
   for _ in $(seq 200); do
     grep -q "start-up: NestRun_GameScene first drawn" "$data/player.log" 2>/dev/null && break
+    kill -0 "$pid" 2>/dev/null || break
     sleep 0.1
   done
   kill -TERM "$pid" 2>/dev/null || true
   wait "$pid" 2>/dev/null || true
-  local first game
+}
+
+report() {
+  local data="$1" first game
   first=$(sed -n 's/^.*start-up: Loading first drawn \([0-9.]*\) s.*$/\1/p' "$data/player.log" | head -1)
   game=$(sed -n 's/^.*start-up: NestRun_GameScene first drawn \([0-9.]*\) s.*$/\1/p' "$data/player.log" | head -1)
   echo "${first:-nan} ${game:-nan}"

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using NestRun.Engine;
 
 namespace NestRun.Desktop;
@@ -25,32 +26,37 @@ internal sealed class VisibleSet
     /// <summary>The i-th renderer to draw.</summary>
     public ref readonly DrawItem this[int i] => ref _items[_order[i]];
 
-    public static long SkipTicks; public static int Active;
     public void Collect(IReadOnlyList<Renderer> all, in ViewRect view)
     {
-        long q0 = System.Diagnostics.Stopwatch.GetTimestamp(); int act = 0;
-        for (int i = 0; i < all.Count; i++) if (all[i].IsActiveAndEnabled) act++;
-        SkipTicks += System.Diagnostics.Stopwatch.GetTimestamp() - q0; Active = act;
         (_items, _previous) = (_previous, _items);
         _previousCount = Count;
-        int count = 0;
-        for (int i = 0; i < all.Count; i++)
+        Count = 0;
+        // Thousands of renderers, most of them parts of inactive templates: walk the list itself,
+        // not through its interface, since this loop is most of what culling costs.
+        if (all is List<Renderer> list)
         {
-            Renderer r = all[i];
-            if (!r.IsActiveAndEnabled) continue;
-            var item = new DrawItem { Renderer = r, SortingOrder = r.SortingOrder, Sequence = r.Sequence };
-            bool visible = r switch
-            {
-                SpriteRenderer s => SpriteVisible(s, ref item, view),
-                TextMesh m => TextVisible(m, ref item, view),
-                _ => Depth(r, ref item), // particles, trails and lines are tested piece by piece as they draw
-            };
-            if (!visible) continue;
-            if (count == _items.Length) Grow();
-            _items[count++] = item;
+            foreach (Renderer r in CollectionsMarshal.AsSpan(list)) Consider(r, view);
         }
-        Count = count;
+        else
+        {
+            for (int i = 0; i < all.Count; i++) Consider(all[i], view);
+        }
         Order();
+    }
+
+    private void Consider(Renderer r, in ViewRect view)
+    {
+        if (!r.IsActiveAndEnabled) return;
+        var item = new DrawItem { Renderer = r, SortingOrder = r.SortingOrder, Sequence = r.Sequence };
+        bool visible = r switch
+        {
+            SpriteRenderer s => SpriteVisible(s, ref item, view),
+            TextMesh m => TextVisible(m, ref item, view),
+            _ => Depth(r, ref item), // particles, trails and lines are tested piece by piece as they draw
+        };
+        if (!visible) return;
+        if (Count == _items.Length) Grow();
+        _items[Count++] = item;
     }
 
     private void Grow()
