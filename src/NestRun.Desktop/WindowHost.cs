@@ -51,9 +51,13 @@ public sealed class WindowHost
     {
         if (OperatingSystem.IsWindows() || OperatingSystem.IsMacOS()) return null;
         string? x11 = environment("DISPLAY");
-        bool wayland = !string.IsNullOrEmpty(environment("WAYLAND_DISPLAY"));
-        if (string.IsNullOrEmpty(x11)) return wayland ? null : NoDisplayMessage;
-        if (!wayland && X11Probe.DisplayAnswers() == false) return string.Format(CultureInfo.InvariantCulture, UnreachableDisplayMessage, x11);
+        string? wayland = environment("WAYLAND_DISPLAY");
+        bool hasX11 = !string.IsNullOrEmpty(x11), hasWayland = !string.IsNullOrEmpty(wayland);
+        if (!hasX11 && !hasWayland) return NoDisplayMessage;
+        // With both set, a silent compositor still leaves the X server to open on.
+        if (hasWayland && !WaylandProbe.DisplayAnswers(environment) && (!hasX11 || X11Probe.DisplayAnswers() == false))
+            return string.Format(CultureInfo.InvariantCulture, UnreachableDisplayMessage, hasX11 ? x11 : wayland);
+        if (!hasWayland && X11Probe.DisplayAnswers() == false) return string.Format(CultureInfo.InvariantCulture, UnreachableDisplayMessage, x11);
         return null;
     }
 
@@ -67,7 +71,7 @@ public sealed class WindowHost
             return 1;
         }
 
-        Raylib.SetTraceLogLevel(TraceLogLevel.Error);
+        NativeLogSilencer.Silence();
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
         using var capture = new NativeCaptureGuard();
         capture.Enter();

@@ -200,7 +200,8 @@ public sealed class PersistentStore
         }
         catch (FormatException e)
         {
-            MoveAside(source, e.Message);
+            if (source == tmp) DropCutWrite(tmp);
+            else MoveAside(source, e.Message);
             return;
         }
         foreach ((string k, object v) in values) _values[k] = v;
@@ -233,6 +234,17 @@ public sealed class PersistentStore
             SaveProblem = $"{source} could not be read or kept aside";
             _log.Write($"saved state in {source} could not be read ({reason}) nor kept aside ({e.Message}); started from defaults; {NotSavingSuffix}");
         }
+    }
+
+    /// <summary>
+    /// A temporary file alone that does not parse is a first save cut short: there never was a saved state
+    /// to keep, so it is dropped.
+    /// </summary>
+    private void DropCutWrite(string tmp)
+    {
+        try { File.Delete(tmp); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+        _log.Write($"saved state: {tmp} is the remains of a first save cut short; started from defaults");
     }
 
     /// <summary>Keeps the original of a file that lost entries, beside the file the store will write.</summary>

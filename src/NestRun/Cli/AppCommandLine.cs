@@ -2,6 +2,7 @@ using System.CommandLine;
 using System.CommandLine.Help;
 using System.CommandLine.Parsing;
 using NestRun.Engine;
+using NestRun.Game.Content;
 using NestRun.Game.Sdk.Desktop;
 
 namespace NestRun.Cli;
@@ -17,12 +18,17 @@ public sealed class AppCommandLine
     public const int BadArguments = 2;
     private const string Program = "nestrun";
     private const string SeeHelp = "see --help";
+    private const string SimCommandName = "sim";
+    private const string DataDirName = "--data-dir";
 
     private static readonly string[] UntilNames = { "death", "win", "menu", "reload" };
 
     private readonly TextWriter _out;
     private readonly TextWriter _err;
     private readonly Func<PlaySettings, TextWriter, int> _play;
+
+    /// <summary>The first broken content file as "file:line:col: problem", or null; tests point it at a folder of their own.</summary>
+    public Func<string?> ContentProblem { get; init; } = ContentCheck.Problem;
 
     /// <param name="play">Opens the window; tests pass a stand-in that records what it was given.</param>
     public AppCommandLine(TextWriter stdout, TextWriter stderr, Func<PlaySettings, TextWriter, int> play)
@@ -38,6 +44,8 @@ public sealed class AppCommandLine
         // No response files: an argument starting with '@' is the user's text ("--input @FILE" reads its own file).
         ParseResult parsed = root.Parse(args, new ParserConfiguration { ResponseFileTokenReplacer = null });
         if (parsed.Errors.Count > 0 && parsed.Action is not HelpAction) return Bad(parsed.Errors[0].Message);
+        if (parsed.Action is not HelpAction && NeedsContent(parsed.CommandResult.Command) && ContentProblem() is { } broken)
+            return BrokenContent(parsed, broken);
         try
         {
             return parsed.Invoke(new InvocationConfiguration { Output = _out, Error = _err, EnableDefaultExceptionHandler = false });
@@ -47,6 +55,22 @@ public sealed class AppCommandLine
             _err.WriteLine($"{Program}: {e.Message}");
             return Failed;
         }
+    }
+
+    // The commands that build levels; the window shows a broken file itself, and prefs needs none.
+    private static bool NeedsContent(Command command) => command.Name is SimCommandName or LevelsCommand.CheckCommandName;
+
+    /// <summary>A broken content file: one line on standard error and in the data folder's log, exit 2.</summary>
+    private int BrokenContent(ParseResult parsed, string problem)
+    {
+        _err.WriteLine($"{Program}: {problem}");
+        if (parsed.GetValue<string?>(DataDirName) is var dir && DataFolder.ReadProblem(DataFolder.Resolve(dir)) is null
+            && parsed.CommandResult.Command.Name == SimCommandName)
+        {
+            using var log = new Log(DataFolder.Resolve(dir), toStandardError: false);
+            log.Write(problem);
+        }
+        return BadArguments;
     }
 
     /// <summary>A data folder the command cannot use: one line naming it, exit 2.</summary>
@@ -143,7 +167,7 @@ public sealed class AppCommandLine
 
     private Command BuildSim()
     {
-        var sim = new Command("sim", "Run the game headless with a fixed frame step and scripted input.");
+        var sim = new Command(SimCommandName, "Run the game headless with a fixed frame step and scripted input.");
         Option<string?> dataDir = DataDirOption();
         Option<int?> seed = SeedOption();
         Option<int> fps = NumberOption.Of<int>("--fps", v => v is < 1 or > 1000 ? $"--fps {v} is not from 1 to 1000" : null);
@@ -321,7 +345,7 @@ public sealed class AppCommandLine
 
     // ---- shared options ----
 
-    private static Option<string?> DataDirOption() => new("--data-dir")
+    private static Option<string?> DataDirOption() => new(DataDirName)
     {
         Description = $"Folder of saved state, log and screenshots (else ${DataFolder.EnvironmentVariable}, else the platform's per-user data folder).",
         HelpName = "D",

@@ -16,13 +16,14 @@ public static class LevelsCommand
 {
     public const int MaxSeeds = 1000;
     public const int MaxWorkers = 64;
+    public const string CheckCommandName = "check";
     private const string ResultMark = "trial";
     private const char Sep = '\t';
 
     public static Command Build(TextWriter stdout, TextWriter stderr)
     {
         var levels = new Command("levels", "Check that every land and every level band can be won.");
-        var check = new Command("check", "Let the autoplay bot play every land alone, the hand-made levels and N seeds of every band; exit 1 if any is lost.");
+        var check = new Command(CheckCommandName, "Let the autoplay bot play every land alone, the hand-made levels and N seeds of every band; exit 1 if any is lost.");
         Option<int> seeds = NumberOption.Of<int>("--seeds", v => v is < 1 or > MaxSeeds ? $"--seeds {v} is not from 1 to {MaxSeeds}" : null);
         seeds.Description = "Seeds per band.";
         seeds.DefaultValueFactory = _ => LevelCheck.DefaultSeeds;

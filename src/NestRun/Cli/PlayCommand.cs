@@ -2,6 +2,7 @@ using NestRun.Desktop;
 using NestRun.Engine;
 using NestRun.Game;
 using NestRun.Game.Autoplay;
+using NestRun.Game.Content;
 using NestRun.Game.Content.Art;
 using NestRun.Game.Sdk.Desktop;
 using NestRun.Game.Sdk.Services;
@@ -28,10 +29,19 @@ public static class PlayCommand
         // The art is painted on worker threads while the window opens, instead of after it.
         GameArt.StartPainting();
         using var world = new World(new WorldOptions { DataFolder = settings.DataFolder, Seed = settings.Seed });
+        // A broken content file: one line on standard error and in the log, and the window says what is wrong.
+        string? broken = ContentCheck.Problem();
+        if (broken is not null)
+        {
+            stderr.WriteLine($"nestrun: {broken}");
+            world.Log.Write(broken);
+            ContentProblemScene.Install(world, broken);
+        }
         // The phone plugin's stand-ins belong to the window; headless runs take the plugin's failure paths.
         PluginStandIns.RegisterAll(world);
         DesktopServices.Install(world, new DesktopServiceOptions { Ads = settings.Ads, Records = true });
-        string first = InstallScenes(world, settings.Showcase);
+        string first = broken is null ? InstallScenes(world, settings.Showcase) : ContentProblemScene.Name;
+        SaveNoticeStrip.Install(world);
         var host = new WindowHost(KeepSettings(settings, world.Log), settings.Muted, settings.Autoplay ? new AutoPlayer() : null)
         {
             Icon = AppIcon.Draw(WindowIconSize),

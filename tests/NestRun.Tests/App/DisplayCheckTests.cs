@@ -7,7 +7,6 @@ public class DisplayCheckTests
     [Theory]
     [InlineData(null, null, true)]
     [InlineData("", "", true)]
-    [InlineData(null, "wayland-0", false)]
     public void NoDisplayVariableMeansNoWindow(string? x11, string? wayland, bool refused)
     {
         if (OperatingSystem.IsWindows() || OperatingSystem.IsMacOS()) return;

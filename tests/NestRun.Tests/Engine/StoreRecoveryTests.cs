@@ -69,6 +69,16 @@ public sealed class StoreRecoveryTests : IDisposable
     }
 
     [Fact]
+    public void TheRemainsOfAFirstSaveCutShortAreDroppedNotKeptAside()
+    {
+        File.WriteAllText(StorePath + ".tmp", "{\"version\":1,\"ints\":{\"nestrun_co");
+        PersistentStore s = Open();
+        Assert.Empty(s.Keys);
+        Assert.Empty(Directory.GetFiles(_dir));
+        Assert.Null(s.SaveProblem);
+    }
+
+    [Fact]
     public void AGoodFileLeavesNoCopyAside()
     {
         PersistentStore s = Open(Save(ints: "\"nestrun_coin\":40", floats: "\"volume\":0.25", strings: "\"nestrun_deadpos\":\"0\""));
