@@ -100,21 +100,38 @@ public class HouseAdTests
     }
 
     [Fact]
-    public void ThePauseOfALostFocusStopsTheCountdownWhateverTheWallClockDoes()
+    public void APauseOrALostFocusStopsTheCountdownWhateverTheWallClockDoes()
     {
-        // The window stops the frame clock while paused or unfocused: no frames run, the wall clock goes on.
+        // Both pause the game: the frame clock stands while the wall clock goes on.
         using var game = new GameFixture(services: House);
         (List<AD_State> outcomes, _) = AskRewarded(game);
         game.World.RunSeconds(3f);
+        game.World.App.Paused = true;
         game.Sdk.UtcNow += TimeSpan.FromMinutes(5);
+        game.World.RunSeconds(10f);
         Click(game, HouseAdCard.CloseName);
+        Assert.Equal("2", Network(game).card.countdown.Text);
+        game.World.App.Paused = false;
+
         game.World.RunSeconds(1.5f);
         Assert.False(Shown(game, HouseAdCard.CloseName));
-        Assert.Equal("1", Network(game).card.countdown.Text);
-
+        Assert.Equal(new[] { AD_State.AD_SHOW }, outcomes);
         game.World.RunSeconds(0.6f);
         Click(game, HouseAdCard.CloseName);
         Assert.Equal(new[] { AD_State.AD_SHOW, AD_State.AD_REWARD, AD_State.AD_CLOSE }, outcomes);
+    }
+
+    [Fact]
+    public void ThePauseOverlayDrawsOverTheCard()
+    {
+        using var game = new GameFixture(services: House);
+        AskRewarded(game);
+        game.World.Run(2);
+        game.World.App.RequestPause();
+        game.World.Run(2);
+        UiRect top = game.World.Ui.DrawOrder[^1];
+        Assert.NotNull(top.SceneObject.GetComponentInParent<UiCanvas>());
+        Assert.True(top.SceneObject.GetComponentInParent<UiCanvas>()!.SortOrder > Network(game).card.SceneObject.GetComponent<UiCanvas>()!.SortOrder);
     }
 
     [Fact]

@@ -13,8 +13,9 @@ namespace NestRun.Game.Content.Scenes;
 internal static class HouseAdCardUi
 {
     public const string CanvasName = "HouseAdCanvas";
-    // Over every screen of the game, menus and dialogs included.
-    private const int CanvasOrder = 1000;
+    // Over every screen of the game, menus and dialogs included; under the pause overlay, so a pause
+    // during the countdown shows and takes the pointer.
+    private const int CanvasOrder = PauseOverlay.SortOrder - 10;
 
     private static readonly Vector2 PanelSize = new(920f, 1320f);
     private static readonly Color AdTag = Color.FromBytes(255, 196, 40);
