@@ -2,6 +2,7 @@ using NestRun.Engine;
 using NestRun.Game.Content.Scenes;
 using NestRun.Game.Foundation;
 using NestRun.Game.Sdk.Desktop;
+using NestRun.Game.Sdk.Services;
 using NestRun.Game.Screens;
 using NestRun.Tests.Engine;
 using NestRun.Tests.Home;
@@ -50,6 +51,41 @@ public class HouseAdTests
         var outcomes = new List<AD_State>();
         int code = MediationAdsHelper.Instance.showGift(outcomes.Add);
         return (outcomes, code);
+    }
+
+    [Theory]
+    [InlineData(false, "NEON THEME")]
+    [InlineData(true, "PEBBLE HOP")]
+    public void TheCardShowsWhatThePlayerHasNotGotOrAnotherGameOfTheMakers(bool promotion, string title)
+    {
+        string dir = Directory.CreateTempSubdirectory("nestrun-cards-").FullName;
+        try
+        {
+            using var game = new GameFixture(s =>
+            {
+                s.SetString(SavedKeys.CharState, string.Join(",", Enumerable.Repeat("2", 23)));
+                s.SetString(SavedKeys.ThemeState, promotion ? "2,2,2,2,2,2" : "2,2,2,2,1,2");
+                s.SetString(SavedKeys.GunState, "2,2,2,2,2");
+            }, House, dir);
+            if (promotion)
+            {
+                const string icon = "http://127.0.0.1/pebble.png";
+                SDKManager.Instance.SaveTextureInLocal(new Picture(4, 4), SDKManager.createIdImgFromUrl(icon));
+                FIRhelper.Instance.listOtherGame = new List<OtherGameModel> { new() { name = "Pebble Hop", link = "l", avatar = icon } };
+            }
+            for (int i = 0; i < 3; i++)
+            {
+                AskRewarded(game);
+                Assert.Equal(title, Network(game).card.title.Text);
+                game.World.RunSeconds(1.1f);
+                Click(game, HouseAdCard.SkipName);
+                game.Sdk.UtcNow += TimeSpan.FromSeconds(31);
+            }
+        }
+        finally
+        {
+            Directory.Delete(dir, recursive: true);
+        }
     }
 
     [Fact]
