@@ -2,6 +2,7 @@ using NestRun.Engine;
 using NestRun.Game.Content.Scenes;
 using NestRun.Game.Foundation;
 using NestRun.Game.Sdk.Desktop;
+using NestRun.Game.Sdk.Services;
 using NestRun.Game.Screens;
 using NestRun.Tests.Engine;
 using NestRun.Tests.Home;
@@ -52,6 +53,41 @@ public class HouseAdTests
         return (outcomes, code);
     }
 
+    [Theory]
+    [InlineData(false, "NEON THEME")]
+    [InlineData(true, "PEBBLE HOP")]
+    public void TheCardShowsWhatThePlayerHasNotGotOrAnotherGameOfTheMakers(bool promotion, string title)
+    {
+        string dir = Directory.CreateTempSubdirectory("nestrun-cards-").FullName;
+        try
+        {
+            using var game = new GameFixture(s =>
+            {
+                s.SetString(SavedKeys.CharState, string.Join(",", Enumerable.Repeat("2", 23)));
+                s.SetString(SavedKeys.ThemeState, promotion ? "2,2,2,2,2,2" : "2,2,2,2,1,2");
+                s.SetString(SavedKeys.GunState, "2,2,2,2,2");
+            }, House, dir);
+            if (promotion)
+            {
+                const string icon = "http://127.0.0.1/pebble.png";
+                SDKManager.Instance.SaveTextureInLocal(new Picture(4, 4), SDKManager.createIdImgFromUrl(icon));
+                FIRhelper.Instance.listOtherGame = new List<OtherGameModel> { new() { name = "Pebble Hop", link = "l", avatar = icon } };
+            }
+            for (int i = 0; i < 3; i++)
+            {
+                AskRewarded(game);
+                Assert.Equal(title, Network(game).card.title.Text);
+                game.World.RunSeconds(1.1f);
+                Click(game, HouseAdCard.SkipName);
+                game.Sdk.UtcNow += TimeSpan.FromSeconds(31);
+            }
+        }
+        finally
+        {
+            Directory.Delete(dir, recursive: true);
+        }
+    }
+
     [Fact]
     public void AFullWatchReportsShowRewardCloseOnceHoweverOftenCloseIsClicked()
     {
@@ -100,21 +136,38 @@ public class HouseAdTests
     }
 
     [Fact]
-    public void ThePauseOfALostFocusStopsTheCountdownWhateverTheWallClockDoes()
+    public void APauseOrALostFocusStopsTheCountdownWhateverTheWallClockDoes()
     {
-        // The window stops the frame clock while paused or unfocused: no frames run, the wall clock goes on.
+        // Both pause the game: the frame clock stands while the wall clock goes on.
         using var game = new GameFixture(services: House);
         (List<AD_State> outcomes, _) = AskRewarded(game);
         game.World.RunSeconds(3f);
+        game.World.App.Paused = true;
         game.Sdk.UtcNow += TimeSpan.FromMinutes(5);
+        game.World.RunSeconds(10f);
         Click(game, HouseAdCard.CloseName);
+        Assert.Equal("2", Network(game).card.countdown.Text);
+        game.World.App.Paused = false;
+
         game.World.RunSeconds(1.5f);
         Assert.False(Shown(game, HouseAdCard.CloseName));
-        Assert.Equal("1", Network(game).card.countdown.Text);
-
+        Assert.Equal(new[] { AD_State.AD_SHOW }, outcomes);
         game.World.RunSeconds(0.6f);
         Click(game, HouseAdCard.CloseName);
         Assert.Equal(new[] { AD_State.AD_SHOW, AD_State.AD_REWARD, AD_State.AD_CLOSE }, outcomes);
+    }
+
+    [Fact]
+    public void ThePauseOverlayDrawsOverTheCard()
+    {
+        using var game = new GameFixture(services: House);
+        AskRewarded(game);
+        game.World.Run(2);
+        game.World.App.RequestPause();
+        game.World.Run(2);
+        UiRect top = game.World.Ui.DrawOrder[^1];
+        Assert.NotNull(top.SceneObject.GetComponentInParent<UiCanvas>());
+        Assert.True(top.SceneObject.GetComponentInParent<UiCanvas>()!.SortOrder > Network(game).card.SceneObject.GetComponent<UiCanvas>()!.SortOrder);
     }
 
     [Fact]

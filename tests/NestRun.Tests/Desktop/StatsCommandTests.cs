@@ -28,7 +28,7 @@ public sealed class StatsCommandTests : IDisposable
         RecordsDatabase db = RecordsDatabase.Open(_dir, new Log(null, false))!;
         var board = new RecordsBoard(db, "a", _ => { }, () => now);
         var events = new AnalyticsLog(db, "a", () => 2, _ => { }, () => now);
-        board.RecordRun(new RunRecord(2, false, 10, 8f, -1, -1));
+        board.RecordRun(new RunRecord(2, false, 10, 8f, -1, 9));
         board.RecordRun(new RunRecord(2, true, 30, 20f, -1, -1));
         board.RecordRun(new RunRecord(5, false, 12, 11f, 27, 14));
         board.RecordRun(new RunRecord(6, false, 15, 13f, 27, 14));
@@ -58,7 +58,8 @@ public sealed class StatsCommandTests : IDisposable
             + "{\"band\":\"levels 31-40\",\"first\":31,\"last\":40,\"runs\":0,\"wins\":0,\"deaths\":0,\"averageSeconds\":0.000},"
             + "{\"band\":\"levels 41-50\",\"first\":41,\"last\":50,\"runs\":0,\"wins\":0,\"deaths\":0,\"averageSeconds\":0.000},"
             + "{\"band\":\"levels 51+\",\"first\":51,\"last\":null,\"runs\":1,\"wins\":1,\"deaths\":0,\"averageSeconds\":95.000}],"
-            + "\"deaths\":[{\"land\":27,\"column\":14,\"deaths\":2},{\"land\":8,\"column\":3,\"deaths\":1}],"
+            + "\"deaths\":[{\"land\":27,\"level\":null,\"column\":14,\"deaths\":2},{\"land\":8,\"level\":null,\"column\":3,\"deaths\":1},"
+            + "{\"land\":-1,\"level\":2,\"column\":9,\"deaths\":1}],"
             + "\"days\":[{\"day\":\"2026-12-22\",\"shopPurchases\":1,\"rewardedWatched\":1},{\"day\":\"2026-12-23\",\"shopPurchases\":2,\"rewardedWatched\":2}]}",
             json);
     }
@@ -74,6 +75,7 @@ public sealed class StatsCommandTests : IDisposable
         Assert.Contains("levels 4-20        3      0       3       10.0", lines);
         int spots = Array.IndexOf(lines, "where players die most");
         Assert.Equal("land 27 column 14: 2 deaths", lines[spots + 1]);
+        Assert.Equal("level 2 column 9: 1 death", lines[spots + 3]);
         Assert.Contains("2026-12-23  shop purchases 2, rewarded ads watched 2", lines);
     }
 

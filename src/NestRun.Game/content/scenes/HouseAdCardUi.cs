@@ -13,8 +13,9 @@ namespace NestRun.Game.Content.Scenes;
 internal static class HouseAdCardUi
 {
     public const string CanvasName = "HouseAdCanvas";
-    // Over every screen of the game, menus and dialogs included.
-    private const int CanvasOrder = 1000;
+    // Over every screen of the game, menus and dialogs included; under the pause overlay, so a pause
+    // during the countdown shows and takes the pointer.
+    private const int CanvasOrder = PauseOverlay.SortOrder - 10;
 
     private static readonly Vector2 PanelSize = new(920f, 1320f);
     private static readonly Color AdTag = Color.FromBytes(255, 196, 40);
@@ -42,7 +43,7 @@ internal static class HouseAdCardUi
         UiText line = Text(world, "Line", p, "", 46f, Top.At(0f, 950f).Sized(780f, 130f), Color.FromBytes(92, 84, 130), 0f);
         line.Wrap = true;
         h.line = line;
-        h.status = Text(world, "Status", p, "", 44f, Top.At(0f, 1080f).Sized(820f, 70f), Muted, 0f);
+        h.status = Text(world, "Status", p, "", 44f, Top.At(0f, 1060f).Sized(820f, 70f), Muted, 0f);
 
         UiImage badge = Image(world, "Countdown", card.Transform, ui.Circle, TopRight.At(-120f, 150f).Sized(150f, 150f));
         h.countdownBadge = badge.SceneObject;
@@ -51,7 +52,7 @@ internal static class HouseAdCardUi
         UiButton close = Button(world, HouseAdCard.CloseName, card.Transform, ui.Circle, TopRight.At(-120f, 150f).Sized(150f, 150f), h.OnClose);
         Image(world, "Icon", close.Transform, ui.IconClose, Center.At(0f, -4f).Sized(90f, 90f));
         h.close = close;
-        h.skip = LabelButton(world, HouseAdCard.SkipName, p, ui.ButtonGrey, "SKIP", null, Top.At(0f, 1220f).Sized(360f, 140f), h.OnSkip);
+        h.skip = LabelButton(world, HouseAdCard.SkipName, p, ui.ButtonGrey, "SKIP", null, Top.At(0f, 1190f).Sized(360f, 130f), h.OnSkip);
 
         card.SetActive(false);
         return h;

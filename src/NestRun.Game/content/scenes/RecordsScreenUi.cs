@@ -12,8 +12,8 @@ namespace NestRun.Game.Content.Scenes;
 internal static class RecordsScreenUi
 {
     public const string CanvasName = "RecordsCanvas";
-    // Over the home screen and its dialogs, under a house card.
-    private const int CanvasOrder = 900;
+    // Over the home screen and its dialogs, under a house card and the pause overlay.
+    private const int CanvasOrder = PauseOverlay.SortOrder - 20;
     private const float ChartWidth = 800f;
     private const float ChartHeight = 420f;
     private const float ChartFloor = 30f;

@@ -24,13 +24,14 @@ public sealed class HouseAdCard : Behaviour
     public const string LogSkipped = "house ad: closed early, no reward";
     public const string LogClosed = "house ad: interstitial closed";
 
-    private const string StatusCounting = "REWARD IN";
+    private const string StatusCounting = "REWARD IN ";
     private const string StatusReady = "REWARD EARNED! CLOSE TO COLLECT";
     private const string StatusInterstitial = "FROM THE MAKERS OF NESTRUN";
     private const int CountdownDigits = 60;
 
     // Texts of whole seconds, made once so the countdown allocates nothing per frame.
-    private static readonly string[] Seconds = MakeSeconds();
+    private static readonly string[] Seconds = MakeSeconds("");
+    private static readonly string[] RewardIn = MakeSeconds(StatusCounting);
 
     public SceneObject card = null!;
     public UiText title = null!;
@@ -65,7 +66,7 @@ public sealed class HouseAdCard : Behaviour
         title.Text = creative.Title;
         line.Text = creative.Line;
         picture.Sprite = creative.Picture;
-        status.Text = rewarded ? StatusCounting : StatusInterstitial;
+        status.Text = rewarded ? "" : StatusInterstitial;
         card.SetActive(true);
         close.SceneObject.SetActive(false);
         skip.SceneObject.SetActive(false);
@@ -155,12 +156,13 @@ public sealed class HouseAdCard : Behaviour
         if (s == _shownSecond) return;
         _shownSecond = s;
         countdown.Text = Seconds[s];
+        if (_rewarded) status.Text = RewardIn[s];
     }
 
-    private static string[] MakeSeconds()
+    private static string[] MakeSeconds(string prefix)
     {
         var texts = new string[CountdownDigits + 1];
-        for (int i = 0; i < texts.Length; i++) texts[i] = i.ToString(CultureInfo.InvariantCulture);
+        for (int i = 0; i < texts.Length; i++) texts[i] = prefix + i.ToString(CultureInfo.InvariantCulture);
         return texts;
     }
 }

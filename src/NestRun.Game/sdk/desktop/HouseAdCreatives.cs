@@ -1,5 +1,6 @@
 using NestRun.Engine;
 using NestRun.Game.Content.Art;
+using NestRun.Game.Foundation;
 using NestRun.Game.Sdk.Services;
 
 namespace NestRun.Game.Sdk.Desktop;
@@ -10,6 +11,7 @@ namespace NestRun.Game.Sdk.Desktop;
 /// </summary>
 public static class HouseAdCreatives
 {
+    private const string OwnedState = "2";
     private const int PromoWidth = 287;
     private const int PromoHeight = 119;
 
@@ -18,13 +20,40 @@ public static class HouseAdCreatives
     {
         ArgumentNullException.ThrowIfNull(art);
         var list = new List<HouseAdCreative>(art.Characters.Count + art.Themes.Count + art.Guns.Count);
-        foreach (CharacterArt c in art.Characters)
-            list.Add(new HouseAdCreative("MEET " + c.Name.ToUpperInvariant(), "A new bird for your run. Find it in the SHOP.", c.Idle[0]));
-        foreach (ThemeArt t in art.Themes)
-            list.Add(new HouseAdCreative(t.Name.ToUpperInvariant() + " THEME", "Paint every land in new colours. In the SHOP.", t.Preview));
-        foreach (GunArt g in art.Guns)
-            list.Add(new HouseAdCreative(g.Name.ToUpperInvariant(), "Blast through blocks in fever. In the SHOP.", g.Sprite));
+        for (int i = 0; i < art.Characters.Count; i++)
+        {
+            CharacterArt c = art.Characters[i];
+            list.Add(new HouseAdCreative("MEET " + c.Name.ToUpperInvariant(), "A new bird for your run. Find it in the SHOP.", c.Idle[0], SavedKeys.CharState, i));
+        }
+        for (int i = 0; i < art.Themes.Count; i++)
+        {
+            ThemeArt t = art.Themes[i];
+            list.Add(new HouseAdCreative(t.Name.ToUpperInvariant() + " THEME", "Paint every land in new colours. In the SHOP.", t.Preview, SavedKeys.ThemeState, i));
+        }
+        for (int i = 0; i < art.Guns.Count; i++)
+        {
+            GunArt g = art.Guns[i];
+            list.Add(new HouseAdCreative(g.Name.ToUpperInvariant(), "Blast through blocks in fever. In the SHOP.", g.Sprite, SavedKeys.GunState, i));
+        }
         return list;
+    }
+
+    /// <summary>Adds the shop items the player does not own yet; all of them when that would leave nothing to show.</summary>
+    public static void AddUnowned(List<HouseAdCreative> into, IReadOnlyList<HouseAdCreative> items, PersistentStore store)
+    {
+        ArgumentNullException.ThrowIfNull(into);
+        ArgumentNullException.ThrowIfNull(items);
+        ArgumentNullException.ThrowIfNull(store);
+        foreach (HouseAdCreative item in items)
+            if (!Owned(item, store)) into.Add(item);
+        if (into.Count == 0) into.AddRange(items);
+    }
+
+    private static bool Owned(HouseAdCreative item, PersistentStore store)
+    {
+        if (item.StateKey is null || item.Index < 0) return false;
+        string[] states = store.GetString(item.StateKey).Split(',');
+        return item.Index < states.Length && states[item.Index].Trim() == OwnedState;
     }
 
     /// <summary>The maker's other games whose pictures the cache holds now.</summary>

@@ -54,8 +54,8 @@ public sealed class HouseAdNetwork : Behaviour, IAdNetwork
         // A random source of its own, so that cards never shift the draws that build the levels.
         _pick ??= new Random(World.Seed);
         _choices.Clear();
-        _choices.AddRange(_shopItems);
         HouseAdCreatives.AddCachedPromotions(_choices);
+        HouseAdCreatives.AddUnowned(_choices, _shopItems, World.Store);
         return _choices[_pick.Next(_choices.Count)];
     }
 }

@@ -6,8 +6,8 @@ namespace NestRun.Game.Sdk.Desktop;
 
 /// <summary>
 /// What real play says about the levels, read from records.db: runs, wins, deaths and the average run
-/// time per level band, the land columns where players die most, and per day the shop purchases and the
-/// rewarded advertisements watched to their reward.
+/// time per level band, the land columns (or, on hand-made levels, the level's columns) where players
+/// die most, and per day the shop purchases and the rewarded advertisements watched to their reward.
 /// </summary>
 public sealed class StatsReport
 {
@@ -21,7 +21,8 @@ public sealed class StatsReport
 
     public sealed record Band(string Name, int First, int Last, int Runs, int Wins, int Deaths, double AverageSeconds);
 
-    public sealed record DeathSpot(int Land, int Column, int Deaths);
+    /// <summary>A place of deaths: a land's column, or, off the lands (a hand-made level), a level's column from the start.</summary>
+    public sealed record DeathSpot(int Land, int? Level, int Column, int Deaths);
 
     public sealed record Day(string Date, int Purchases, int RewardedWatched);
 
@@ -63,12 +64,12 @@ public sealed class StatsReport
         using (SqliteCommand cmd = c.CreateCommand())
         {
             cmd.CommandText = """
-                SELECT land, land_column, count(*) AS n FROM runs WHERE won = 0 AND land >= 0
-                GROUP BY land, land_column ORDER BY n DESC, land, land_column LIMIT $top;
+                SELECT land, CASE WHEN land < 0 THEN level END AS at_level, land_column, count(*) AS n FROM runs WHERE won = 0
+                GROUP BY land, at_level, land_column ORDER BY n DESC, land DESC, at_level, land_column LIMIT $top;
                 """;
             cmd.Parameters.AddWithValue("$top", DeathSpots);
             using SqliteDataReader r = cmd.ExecuteReader();
-            while (r.Read()) deaths.Add(new DeathSpot(r.GetInt32(0), r.GetInt32(1), r.GetInt32(2)));
+            while (r.Read()) deaths.Add(new DeathSpot(r.GetInt32(0), r.IsDBNull(1) ? null : r.GetInt32(1), r.GetInt32(2), r.GetInt32(3)));
         }
 
         var days = new List<Day>();
@@ -105,9 +106,14 @@ public sealed class StatsReport
         foreach (Band b in ByBand)
             sb.Append(CultureInfo.InvariantCulture, $"{b.Name,-14} {b.Runs,5} {b.Wins,6} {b.Deaths,7} {b.AverageSeconds,10:0.0}").AppendLine();
         sb.AppendLine("where players die most");
-        if (Deaths.Count == 0) sb.AppendLine("  no deaths on a land yet");
+        if (Deaths.Count == 0) sb.AppendLine("  no deaths yet");
         foreach (DeathSpot d in Deaths)
-            sb.Append(CultureInfo.InvariantCulture, $"  land {d.Land:00} column {d.Column}: {d.Deaths} {(d.Deaths == 1 ? "death" : "deaths")}").AppendLine();
+        {
+            string where = d.Level is int level
+                ? string.Create(CultureInfo.InvariantCulture, $"level {level} column {d.Column}")
+                : string.Create(CultureInfo.InvariantCulture, $"land {d.Land:00} column {d.Column}");
+            sb.Append(CultureInfo.InvariantCulture, $"  {where}: {d.Deaths} {(d.Deaths == 1 ? "death" : "deaths")}").AppendLine();
+        }
         sb.AppendLine("per day");
         if (ByDay.Count == 0) sb.AppendLine("  no events yet");
         foreach (Day d in ByDay)
@@ -130,7 +136,8 @@ public sealed class StatsReport
         for (int i = 0; i < Deaths.Count; i++)
         {
             if (i > 0) sb.Append(',');
-            sb.Append(CultureInfo.InvariantCulture, $"{{\"land\":{Deaths[i].Land},\"column\":{Deaths[i].Column},\"deaths\":{Deaths[i].Deaths}}}");
+            string level = Deaths[i].Level is int lv ? lv.ToString(CultureInfo.InvariantCulture) : "null";
+            sb.Append(CultureInfo.InvariantCulture, $"{{\"land\":{Deaths[i].Land},\"level\":{level},\"column\":{Deaths[i].Column},\"deaths\":{Deaths[i].Deaths}}}");
         }
         sb.Append("],\"days\":[");
         for (int i = 0; i < ByDay.Count; i++)
