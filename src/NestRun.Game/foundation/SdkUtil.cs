@@ -9,8 +9,11 @@ public static class SdkUtil
     private const long UnixEpochTicks = 621355968000000000L;
     private const long TicksPerMillisecond = 10000L;
 
-    /// <summary>The device's wall clock in UTC, one per world; tests replace it and put it back with <see cref="RestoreClocks"/>.</summary>
-    internal static Func<DateTime> UtcNow
+    /// <summary>
+    /// The device's wall clock in UTC, one per world; tests and a headless run with an ad network (on
+    /// the frame clock) replace it, and <see cref="RestoreClocks"/> puts it back.
+    /// </summary>
+    public static Func<DateTime> UtcNow
     {
         get => WorldStatics.Current.UtcNow;
         set => WorldStatics.Current.UtcNow = value;
@@ -23,7 +26,7 @@ public static class SdkUtil
         set => WorldStatics.Current.LocalNow = value;
     }
 
-    internal static void RestoreClocks()
+    public static void RestoreClocks()
     {
         UtcNow = WorldStatics.SystemUtcNow;
         LocalNow = WorldStatics.SystemLocalNow;
