@@ -120,11 +120,22 @@ internal sealed class RoutineRunner
                     r.Stack.Push(nested);
                     continue;
                 default:
-                    // Any other value waits one frame, as a plain yield does.
-                    r.Wait = RoutineWait.NextFrame;
-                    r.ResumeFrame = _world.Clock.FrameCount + 1;
+                    // A value the runner cannot wait for is a mistake in the routine: say which one, and stop it.
+                    string message = $"routine {Describe(r, top)} yielded a {top.Current.GetType().Name}, which a routine cannot wait for";
+                    Stop(r);
+                    if (_world.StrictErrors) throw new InvalidOperationException(message);
+                    _world.Log.Write(message);
                     return;
             }
         }
+    }
+
+    /// <summary>"Owner.Method on 'object'", read from the compiler's name for the iterator.</summary>
+    private static string Describe(Routine r, IEnumerator body)
+    {
+        string type = body.GetType().Name;
+        int open = type.IndexOf('<'), close = type.IndexOf('>');
+        string method = open >= 0 && close > open + 1 ? type[(open + 1)..close] : type;
+        return $"{r.Owner.GetType().Name}.{method} on '{r.Owner.Name}'";
     }
 }

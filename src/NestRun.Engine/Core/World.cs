@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using System.Numerics;
 
 namespace NestRun.Engine;
@@ -48,8 +49,28 @@ public sealed class World : IDisposable
         Current = this;
     }
 
-    /// <summary>The world the process runs; static SDK helpers reach the log and the store through it.</summary>
-    public static World? Current { get; private set; }
+    // Per flow of control rather than per process, so worlds ticked side by side (tests in parallel)
+    // each see their own; a process that runs one world sees that one everywhere.
+    private static readonly AsyncLocal<World?> CurrentWorld = new();
+
+    private readonly ConcurrentDictionary<Type, object> _perWorld = new();
+
+    /// <summary>
+    /// The world being run here (the last one made or ticked on this flow of control); static SDK helpers
+    /// reach the log, the store and their own state through it.
+    /// </summary>
+    public static World? Current
+    {
+        get => CurrentWorld.Value;
+        private set => CurrentWorld.Value = value;
+    }
+
+    /// <summary>
+    /// The one object of type T kept for this world, made by <paramref name="make"/> on first use: state
+    /// that game code reaches under static names lives here, so two worlds never share it.
+    /// </summary>
+    public T PerWorld<T>(Func<T> make) where T : class
+        => (T)(_perWorld.TryGetValue(typeof(T), out object? found) ? found : _perWorld.GetOrAdd(typeof(T), _ => make()));
 
     public WorldOptions Options { get; }
     public string? DataFolder { get; }

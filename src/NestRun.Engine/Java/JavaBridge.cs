@@ -6,7 +6,7 @@ namespace NestRun.Engine;
 /// The registry behind <see cref="JavaObject"/> and <see cref="JavaClass"/>: the classes that exist on
 /// this platform. The engine's own player class (with its current activity) is always there; a
 /// plugin's classes exist only when the executable registers stand-ins for them, so code running
-/// without them fails exactly as a phone without the plugin would.
+/// without them fails exactly as a phone without the plugin would. Each world has its own registry.
 /// </summary>
 public static class JavaBridge
 {
@@ -14,9 +14,13 @@ public static class JavaBridge
     public const string PlayerClassName = "nestrun.engine.Player";
     public const string ActivityField = "currentActivity";
 
-    private static readonly ConcurrentDictionary<string, IJavaStandIn> Classes = new(StringComparer.Ordinal);
+    // The classes registered for each world; before a world exists on this flow of control, a set kept
+    // aside that the next world starts from (an executable registers its stand-ins, then runs the world).
+    private static readonly AsyncLocal<ClassSet?> BeforeWorld = new();
+    private static readonly Func<ClassSet> ForNewWorld = static () => new ClassSet(BeforeWorld.Value);
 
-    static JavaBridge() => Reset();
+    private static ConcurrentDictionary<string, IJavaStandIn> Classes
+        => (World.Current is { } w ? w.PerWorld(ForNewWorld) : BeforeWorld.Value ??= new ClassSet(null)).Classes;
 
     public static void Register(string className, IJavaStandIn standIn) => Classes[className] = standIn;
 
@@ -50,6 +54,18 @@ public static class JavaBridge
         public object? GetStatic(string field) => field == ActivityField
             ? JavaObject.Wrap("nestrun.engine.Activity", Instance)
             : throw new JavaException($"java.lang.NoSuchFieldError: {PlayerClassName}.{field}");
+    }
+
+    private sealed class ClassSet
+    {
+        public readonly ConcurrentDictionary<string, IJavaStandIn> Classes = new(StringComparer.Ordinal);
+
+        public ClassSet(ClassSet? startFrom)
+        {
+            if (startFrom is not null)
+                foreach (KeyValuePair<string, IJavaStandIn> c in startFrom.Classes) Classes[c.Key] = c.Value;
+            Classes[PlayerClassName] = new PlayerStandIn();
+        }
     }
 
     /// <summary>The desktop's activity: the window the game runs in. It answers no calls of its own.</summary>

@@ -51,13 +51,17 @@ public sealed class PhysicsWorld : IDisposable
     private AVec _rayPoint;
     private float _rayFraction;
 
+    /// <summary>
+    /// Aether's settings are process-wide, so they are set once here, before the first world of the
+    /// process is made, and never per world. Continuous collision allocates for every touching
+    /// dynamic-static pair on every step in this Aether version; the game's bodies move well under a
+    /// collider's size per fixed step, so discrete steps lose nothing and the frame allocates nothing.
+    /// </summary>
+    static PhysicsWorld() => nkast.Aether.Physics2D.Settings.ContinuousPhysics = false;
+
     internal PhysicsWorld(World world)
     {
         _world = world;
-        // Continuous collision allocates for every touching dynamic-static pair on every step in this
-        // Aether version; the game's bodies move well under a collider's size per fixed step, so
-        // discrete steps lose nothing and the frame allocates nothing.
-        nkast.Aether.Physics2D.Settings.ContinuousPhysics = false;
         _aether = new AetherWorld(new AVec(Gravity.X, Gravity.Y));
         // Triggers are ordinary fixtures whose contacts are switched off before solving: Aether's
         // sensor test allocates on every step for every touching pair, its contact manifold does not.

@@ -16,7 +16,7 @@ public sealed class GameHelper : Behaviour
     private const string LogShare = "mysdk ShareMultiple 1";
 
     /// <summary>The single live helper; callers use it without testing.</summary>
-    public static GameHelper Instance { get; private set; } = null!;
+    public static GameHelper Instance { get => WorldStatics.Current.GameHelper!; private set => WorldStatics.Current.GameHelper = value; }
 
     /// <summary>The store's web host, where a store link opens on a machine without the store app.</summary>
     public string storeWebHost = DefaultStoreWebHost;

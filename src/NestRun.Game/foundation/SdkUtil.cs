@@ -9,19 +9,27 @@ public static class SdkUtil
     private const long UnixEpochTicks = 621355968000000000L;
     private const long TicksPerMillisecond = 10000L;
 
-    private static readonly Func<DateTime> SystemUtcNow = static () => DateTime.UtcNow;
-    private static readonly Func<DateTime> SystemLocalNow = static () => DateTime.Now;
-
-    /// <summary>The device's wall clock in UTC; tests replace it and put it back with <see cref="RestoreClocks"/>.</summary>
-    internal static Func<DateTime> UtcNow { get; set; } = SystemUtcNow;
+    /// <summary>
+    /// The device's wall clock in UTC, one per world; tests and a headless run with an ad network (on
+    /// the frame clock) replace it, and <see cref="RestoreClocks"/> puts it back.
+    /// </summary>
+    public static Func<DateTime> UtcNow
+    {
+        get => WorldStatics.Current.UtcNow;
+        set => WorldStatics.Current.UtcNow = value;
+    }
 
     /// <summary>The device's local calendar, read for the date of the daily allowance.</summary>
-    internal static Func<DateTime> LocalNow { get; set; } = SystemLocalNow;
-
-    internal static void RestoreClocks()
+    internal static Func<DateTime> LocalNow
     {
-        UtcNow = SystemUtcNow;
-        LocalNow = SystemLocalNow;
+        get => WorldStatics.Current.LocalNow;
+        set => WorldStatics.Current.LocalNow = value;
+    }
+
+    public static void RestoreClocks()
+    {
+        UtcNow = WorldStatics.SystemUtcNow;
+        LocalNow = WorldStatics.SystemLocalNow;
     }
 
     /// <summary>

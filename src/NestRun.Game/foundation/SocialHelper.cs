@@ -18,7 +18,7 @@ public sealed class SocialHelper : Behaviour
     private const string LogWait3 = "mysdk: social wait4Authen 3";
     private const float AuthenWaitSeconds = 1f;
 
-    public static SocialHelper Instance { get; private set; } = null!;
+    public static SocialHelper Instance { get => WorldStatics.Current.SocialHelper!; private set => WorldStatics.Current.SocialHelper = value; }
 
     public string achiveMentIdSunmit = "";
     public int flagAuthent = -1;

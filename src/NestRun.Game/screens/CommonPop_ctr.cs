@@ -1,5 +1,6 @@
 using System.Numerics;
 using NestRun.Engine;
+using NestRun.Game.Foundation;
 
 namespace NestRun.Game.Screens;
 
@@ -12,7 +13,7 @@ public sealed class CommonPop_ctr : Behaviour
     public const float NoButtonExtraHeight = 100f;
 
     /// <summary>The live message box, or null when the scene has none.</summary>
-    public static CommonPop_ctr? Instance { get; private set; }
+    public static CommonPop_ctr? Instance { get => WorldStatics.Current.CommonPop; private set => WorldStatics.Current.CommonPop = value; }
 
     public UiButton btyes = null!;
     public UiText txtTitle = null!;

@@ -23,7 +23,7 @@ public sealed partial class UIHandler : Behaviour
     private const string LogBadLevel = "saved level number below 1, scoring as level 1: ";
 
     /// <summary>The guide has been shown in this process; it shows at most once per launch.</summary>
-    public static bool isGui;
+    public static bool isGui { get => WorldStatics.Current.isGui; set => WorldStatics.Current.isGui = value; }
 
     public bool isplay;
     public UiText scoretxt = null!;

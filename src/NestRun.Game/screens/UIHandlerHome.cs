@@ -12,7 +12,7 @@ public sealed partial class UIHandlerHome : Behaviour
     public const string ObjectName = "UIHandlerHome";
 
     /// <summary>The last level asked for the rating dialog; the home screen opens it once after the reload.</summary>
-    public static bool willSHowRate;
+    public static bool willSHowRate { get => WorldStatics.Current.willSHowRate; set => WorldStatics.Current.willSHowRate = value; }
 
     protected override void Awake() => SavedKeys.WriteMissing(World.Store);
 }

@@ -121,6 +121,39 @@ public class LifecycleTests
         Assert.Contains("Pnig", e.Message);
     }
 
+    private sealed class Mistaken : Behaviour
+    {
+        public int After;
+
+        public IEnumerator WaitsForANumber()
+        {
+            yield return 1.5f;
+            After++;
+        }
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void ARoutineYieldingAnUnknownValueStopsNamingItself(bool strict)
+    {
+        using var w = new World(new WorldOptions { Seed = 1, StrictErrors = strict });
+        Mistaken m = w.CreateObject("Bad").AddComponent<Mistaken>();
+        const string expected = "routine Mistaken.WaitsForANumber on 'Bad' yielded a Single";
+        if (strict)
+        {
+            InvalidOperationException e = Assert.Throws<InvalidOperationException>(() => m.StartRoutine(m.WaitsForANumber()));
+            Assert.Contains(expected, e.Message);
+        }
+        else
+        {
+            m.StartRoutine(m.WaitsForANumber());
+            Assert.Contains(w.Log.Recent, line => line.Contains(expected, StringComparison.Ordinal));
+        }
+        w.Run(5);
+        Assert.Equal(0, m.After);
+    }
+
     [Fact]
     public void DeactivatingStopsRoutines()
     {

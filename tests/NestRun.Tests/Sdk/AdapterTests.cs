@@ -98,7 +98,10 @@ public sealed class AdapterTests : IDisposable
         _f.World.Run(3);
         Assert.True(vidora.isInternet);
         Assert.False(vidora.isInitAds);
-        Assert.Equal(new[] { "mysdk: vidora Access1", "mysdk: vidora SetInternetTrue1", "mysdk: vidora SetInternetTrue2", "mysdk: vidora InitAd" }, _f.TakeSdkLines());
+        // Only the probe's own lines: how many frames the page takes to answer depends on the machine's
+        // load, and other SDK routines may log in between.
+        Assert.Equal(new[] { "mysdk: vidora Access1", "mysdk: vidora SetInternetTrue1", "mysdk: vidora SetInternetTrue2", "mysdk: vidora InitAd" },
+            _f.TakeSdkLines().Where(l => l.StartsWith("mysdk: vidora", StringComparison.Ordinal)));
     }
 
     [Fact]
@@ -113,6 +116,7 @@ public sealed class AdapterTests : IDisposable
         _f.World.RunUntil(() => reports.Count > 0);
         Assert.Equal(new[] { (0, 2, "VidoraAd - No Internet") }, reports);
         Assert.False(vidora.isInternet);
-        Assert.Equal(new[] { "mysdk: vidora Access1", "mysdk: vidora onFailedToLoad not internet" }, _f.TakeSdkLines());
+        Assert.Equal(new[] { "mysdk: vidora Access1", "mysdk: vidora onFailedToLoad not internet" },
+            _f.TakeSdkLines().Where(l => l.StartsWith("mysdk: vidora", StringComparison.Ordinal)));
     }
 }

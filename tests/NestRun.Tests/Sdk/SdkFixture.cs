@@ -20,11 +20,12 @@ internal sealed class SdkFixture : IDisposable
 
     public SdkFixture(string? dataFolder = null, Action<PersistentStore>? saved = null, TimeSpan? webTimeout = null)
     {
-        SdkUtil.UtcNow = () => UtcNow;
-        SdkUtil.LocalNow = () => LocalNow;
         World = webTimeout is { } timeout
             ? new World(new WorldOptions { Seed = 7, StrictErrors = true, DataFolder = dataFolder, WebTimeout = timeout })
             : TestWorld.Create(dataFolder: dataFolder);
+        // The clocks belong to the world, so they are set once it exists.
+        SdkUtil.UtcNow = () => UtcNow;
+        SdkUtil.LocalNow = () => LocalNow;
         World.Log.LineWritten += Record;
         saved?.Invoke(World.Store);
     }

@@ -35,6 +35,29 @@ public sealed class SingleInstanceTests
     }
 
     [Fact]
+    public async Task TwoWorldsKeepTheirOwnInstancesFlagsAndClocks()
+    {
+        using SdkFixture a = new SdkFixture().Start();
+        object[] fromA = Instances();
+        Game.Screens.UIHandler.isGui = true;
+        a.UtcNow = SdkFixture.Noon.AddHours(1);
+
+        using SdkFixture b = new SdkFixture().Start();
+        Assert.All(Instances().Zip(fromA), pair => Assert.NotSame(pair.First, pair.Second));
+        Assert.False(Game.Screens.UIHandler.isGui);
+
+        // Each world sees its own again as soon as it runs, on this thread or another.
+        a.World.Run(1);
+        Assert.Equal(fromA, Instances());
+        Assert.True(Game.Screens.UIHandler.isGui);
+        Assert.Equal(a.UtcNow, SdkUtil.UtcNow());
+        (object[] fromB, DateTime clockB) = await Task.Run(() => { b.World.Run(1); return (Instances(), SdkUtil.UtcNow()); });
+        Assert.All(fromB.Zip(fromA), pair => Assert.NotSame(pair.First, pair.Second));
+        Assert.Equal(SdkFixture.Noon, clockB);
+        Assert.Equal(fromA, Instances());
+    }
+
+    [Fact]
     public void ManagerWhoseObjectWasDestroyedCountsAsNone()
     {
         using SdkFixture f = new SdkFixture().Start();

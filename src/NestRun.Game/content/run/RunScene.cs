@@ -12,7 +12,8 @@ namespace NestRun.Game.Content.Run;
 /// Creates the run's part of the game scene: the run controller "BirdManager" with its camera, egg
 /// holder and warning marker, the level builder with the land catalogue and hand-made levels, "Parent",
 /// the coin template "Star", the cover strip "TopCover", the fever meter "PowerSlider", and every
-/// template held inactive. Coins fly to the object "CoinTarget" that the in-game screen puts under its
+/// template held inactive (made by a world's first game scene and kept for the later ones). Coins fly
+/// to the object "CoinTarget" that the in-game screen puts under its
 /// coin counter.
 /// </summary>
 public static class RunScene
@@ -28,22 +29,23 @@ public static class RunScene
         GameArt art = GameArt.Shared;
         GameSounds sounds = GameSounds.Shared;
 
-        SceneObject templates = world.CreateObject(TemplatesName);
-        templates.SetActive(false);
-        Transform holder = templates.Transform;
+        // Templates are made by the first load only; each is made at the point it always was, so the
+        // first scene is built exactly as before.
+        RunTemplateSet t = RunTemplateSet.For(world, catalogue);
+        Transform holder = t.Holder;
 
         world.CreateObject(RunObjects.Parent);
         LandTemplates.Coin(world, art, null, RunObjects.Star, RunTuning.OffStage);
         LandTemplates.TopCover(world, art);
 
-        SceneObject landCoin = LandTemplates.Coin(world, art, holder, "Coin", Vector3.Zero);
-        PieceTemplates pieces = LandTemplates.Pieces(world, art, holder, landCoin);
-        SceneObject[] guns = CharacterTemplates.Guns(world, art, holder);
+        t.LandCoin ??= LandTemplates.Coin(world, art, holder, "Coin", Vector3.Zero);
+        PieceTemplates pieces = t.Pieces ??= LandTemplates.Pieces(world, art, holder, t.LandCoin);
+        SceneObject[] guns = t.Guns ??= CharacterTemplates.Guns(world, art, holder);
 
         SceneObject manager = Make(world, RunObjects.BirdManager, null, RunTuning.ControllerStart);
         var bm = manager.AddComponent<BirdManager2>();
-        bm.bird = CharacterTemplates.Birds(world, art, holder, guns);
-        bm.egg = CharacterTemplates.Eggs(world, art, holder);
+        bm.bird = t.Birds ??= CharacterTemplates.Birds(world, art, holder, guns);
+        bm.egg = t.Eggs ??= CharacterTemplates.Eggs(world, art, holder);
         bm.eggsounds = sounds.EggSounds.ToArray();
         bm.eatCoin = sounds.Coin;
         bm.fireClip = sounds.Shot;
@@ -58,10 +60,10 @@ public static class RunScene
         SpriteRenderer marker = Draw(owlWarning, art.OwlWarning, RunTuning.Sorting.Text, FitHeight(art.OwlWarning, 0.8f));
         marker.Enabled = false;
 
-        BuildLevelHandler(world, art, catalogue, pieces, holder);
+        BuildLevelHandler(world, art, catalogue, pieces, t);
     }
 
-    private static void BuildLevelHandler(World world, GameArt art, LandCatalogue catalogue, PieceTemplates pieces, Transform holder)
+    private static void BuildLevelHandler(World world, GameArt art, LandCatalogue catalogue, PieceTemplates pieces, RunTemplateSet t)
     {
         SceneObject levels = world.CreateObject(RunObjects.LevelHandler);
         var lh = levels.AddComponent<LevelHandler2>();
@@ -71,16 +73,21 @@ public static class RunScene
         LandSegment start = catalogue.StartLand;
         lh.startland = LandBuilder.Build(world, pieces, start, RunObjects.StartLand, null, RunTuning.ControllerStart, LevelHandler2.FirstLandX - start.WorldWidth - RunTuning.ControllerStart.X);
 
-        SceneObject landHolder = Make(world, "Lands", holder, Vector3.Zero);
-        for (int id = 0; id < catalogue.Lands.Count; id++)
-            lh.lands.Add(LandBuilder.Build(world, pieces, catalogue.Lands[id], "Land" + id, landHolder.Transform, Vector3.Zero));
+        if (t.Lands is null)
+        {
+            SceneObject landHolder = Make(world, "Lands", t.Holder, Vector3.Zero);
+            t.Lands = new List<SceneObject>(catalogue.Lands.Count);
+            for (int id = 0; id < catalogue.Lands.Count; id++)
+                t.Lands.Add(LandBuilder.Build(world, pieces, catalogue.Lands[id], "Land" + id, landHolder.Transform, Vector3.Zero));
 
-        var handmade = new SceneObject[catalogue.Handmade.Count];
-        for (int n = 0; n < handmade.Length; n++) handmade[n] = HandmadeLevel(world, pieces, catalogue.Handmade[n], n + 1, landHolder.Transform);
-        lh.handmadeLevels = handmade;
+            t.Handmade = new SceneObject[catalogue.Handmade.Count];
+            for (int n = 0; n < t.Handmade.Length; n++) t.Handmade[n] = HandmadeLevel(world, pieces, catalogue.Handmade[n], n + 1, landHolder.Transform);
+        }
+        lh.lands.AddRange(t.Lands);
+        lh.handmadeLevels = t.Handmade!;
 
-        lh.home = LandTemplates.Home(world, art, holder);
-        lh.deadsign = LandTemplates.DeadSign(world, art, holder);
+        lh.home = t.Home ??= LandTemplates.Home(world, art, t.Holder);
+        lh.deadsign = t.DeadSign ??= LandTemplates.DeadSign(world, art, t.Holder);
         Backdrops.Fill(world, art, lh);
     }
 

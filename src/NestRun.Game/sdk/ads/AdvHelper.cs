@@ -46,7 +46,7 @@ public sealed partial class AdvHelper : Behaviour
     private const string LogBannerFail2 = "mysdk adv loadBannerFail2";
     private const string LogHideBanner = "mysdk hideBanner";
 
-    public static AdvHelper Instance { get; private set; } = null!;
+    public static AdvHelper Instance { get => WorldStatics.Current.AdvHelper!; private set => WorldStatics.Current.AdvHelper = value; }
 
     private AdCallBack? _cbAD;
     public AdmodHelper? admodad;

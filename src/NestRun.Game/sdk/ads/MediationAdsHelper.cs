@@ -40,7 +40,7 @@ public sealed partial class MediationAdsHelper : Behaviour
     };
 
     /// <summary>The single live manager; callers use it without testing.</summary>
-    public static MediationAdsHelper Instance { get; private set; } = null!;
+    public static MediationAdsHelper Instance { get => WorldStatics.Current.MediationAdsHelper!; private set => WorldStatics.Current.MediationAdsHelper = value; }
 
     public AdsId admodeId = new();
     public string appId = "";

@@ -46,7 +46,7 @@ public sealed partial class MediationAdsMultiHelper : Behaviour
     private const string LogOnGetGift = "mysdk: media admode ongetGift 1";
     private const float InitAdsDelaySeconds = 3.5f;
 
-    public static MediationAdsMultiHelper Instance { get; private set; } = null!;
+    public static MediationAdsMultiHelper Instance { get => WorldStatics.Current.MediationAdsMultiHelper!; private set => WorldStatics.Current.MediationAdsMultiHelper = value; }
 
     public SceneObject? adsEditor;
     public FullEditorCtr? fullEditor;

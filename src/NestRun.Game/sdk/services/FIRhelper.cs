@@ -42,7 +42,7 @@ public sealed partial class FIRhelper : Behaviour
     private const string EventPostScore = "post_score";
 
     /// <summary>The single live helper; callers use it without testing.</summary>
-    public static FIRhelper Instance { get; private set; } = null!;
+    public static FIRhelper Instance { get => WorldStatics.Current.FIRhelper!; private set => WorldStatics.Current.FIRhelper = value; }
 
     public int verapp { get; private set; }
     public int isPostData { get; private set; }

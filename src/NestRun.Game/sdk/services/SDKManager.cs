@@ -34,9 +34,9 @@ public sealed partial class SDKManager : Behaviour
     private const string LogScreenshotFailed = "screenshot could not be saved to ";
 
     /// <summary>The launch count of this run, the current launch included.</summary>
-    public static int globalCountPlay { get; private set; }
+    public static int globalCountPlay { get => WorldStatics.Current.globalCountPlay; private set => WorldStatics.Current.globalCountPlay = value; }
 
-    public static SDKManager Instance { get; private set; } = null!;
+    public static SDKManager Instance { get => WorldStatics.Current.SDKManager!; private set => WorldStatics.Current.SDKManager = value; }
 
     private TakeScreenShootCallback? _cb;
     public string listtestcase = "";

@@ -1,0 +1,51 @@
+using System.Diagnostics;
+using System.Globalization;
+using NestRun.Engine;
+using NestRun.Game;
+using NestRun.Game.Foundation;
+
+namespace NestRun.Bench;
+
+/// <summary>
+/// Loads the game scene of a saved late level again and again in one warm process and times the two
+/// frames a load takes: the frame that ends with the scene switch (old scene gone, new one built) and
+/// the next, whose Start calls build the level from its lands. Also the bytes each load allocates.
+/// </summary>
+public static class LevelBuildProbe
+{
+    public static int Run(string[] args)
+    {
+        int level = int.Parse(FrameProbe.Option(args, "--level") ?? "55", CultureInfo.InvariantCulture);
+        int loads = int.Parse(FrameProbe.Option(args, "--loads") ?? "40", CultureInfo.InvariantCulture);
+        using var world = new World(new WorldOptions { Seed = 3 });
+        GameEntry.Install(world);
+        world.StartScene(GameEntry.LoadingSceneName);
+        var switchMs = new List<double>();
+        var startMs = new List<double>();
+        var bytes = new List<long>();
+        for (int i = 0; i < loads + 5; i++)
+        {
+            // The same saved level each time; a fresh level code so each load draws its row anew.
+            world.Store.SetInt(SavedKeys.LevelNo, level);
+            world.Store.SetString(SavedKeys.LevelCode, "");
+            world.LoadScene(GameEntry.GameSceneName);
+            long b0 = GC.GetAllocatedBytesForCurrentThread();
+            long t0 = Stopwatch.GetTimestamp();
+            world.Tick(1f / 60f);
+            long t1 = Stopwatch.GetTimestamp();
+            world.Tick(1f / 60f);
+            long t2 = Stopwatch.GetTimestamp();
+            long b1 = GC.GetAllocatedBytesForCurrentThread();
+            if (i < 5) continue; // warm-up
+            switchMs.Add((t1 - t0) * 1000.0 / Stopwatch.Frequency);
+            startMs.Add((t2 - t1) * 1000.0 / Stopwatch.Frequency);
+            bytes.Add(b1 - b0);
+        }
+        switchMs.Sort();
+        startMs.Sort();
+        bytes.Sort();
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"level {level}, {loads} warm loads: scene switch median {switchMs[loads / 2]:F1} ms, level start frame median {startMs[loads / 2]:F1} ms, {bytes[loads / 2] / 1e6:F1} MB allocated per load"));
+        return 0;
+    }
+}
