@@ -31,12 +31,6 @@ public sealed class DeviceInput : IInputSource
 
     private const int ButtonCount = (int)GamepadButton.RightStick + 1;
 
-    /// <summary>Where a press from a key or a button lands: the first of these (fractions of the viewport) that no UI covers.</summary>
-    private static readonly Vector2[] PlayAreaCandidates =
-    {
-        new(0.5f, 0.72f), new(0.5f, 0.62f), new(0.3f, 0.72f), new(0.7f, 0.72f), new(0.5f, 0.5f), new(0.2f, 0.5f), new(0.8f, 0.5f),
-    };
-
     private static readonly GamepadButton[] HoldButtons = { GamepadButton.FaceDown, GamepadButton.FaceRight, GamepadButton.FaceLeft, GamepadButton.FaceUp };
 
     private readonly IInputDevices _devices;
@@ -225,7 +219,7 @@ public sealed class DeviceInput : IInputSource
         }
         if (holdDown)
         {
-            if (!_holding) _holdPoint = world.Ui.UncoveredPoint(PlayAreaCandidates);
+            if (!_holding) _holdPoint = world.Ui.UncoveredPoint(UiSystem.PlayAreaPoints);
             _holding = true;
             pointer.Set(true, _holdPoint);
             return;
@@ -233,7 +227,7 @@ public sealed class DeviceInput : IInputSource
         if (_pressTyped && !_holding && !_holdBlocked && !world.App.Keys.IsCapturing)
         {
             // Pressed and let go between two frames: a tap.
-            pointer.Tap(world.Ui.UncoveredPoint(PlayAreaCandidates));
+            pointer.Tap(world.Ui.UncoveredPoint(UiSystem.PlayAreaPoints));
             return;
         }
         // The release of a held key lands where its press did, so it never clicks what lies under the mouse.

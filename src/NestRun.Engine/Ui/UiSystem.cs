@@ -72,6 +72,17 @@ public sealed class UiSystem
     }
 
     /// <summary>
+    /// Where a press meant for the game (not for a button) is tried, as fractions of the viewport: the play
+    /// area lies low and central. Key and gamepad holds and scripted holds use these.
+    /// </summary>
+    public static ReadOnlySpan<Vector2> PlayAreaPoints => PlayArea;
+
+    private static readonly Vector2[] PlayArea =
+    {
+        new(0.5f, 0.72f), new(0.5f, 0.62f), new(0.3f, 0.72f), new(0.7f, 0.72f), new(0.5f, 0.5f), new(0.2f, 0.5f), new(0.8f, 0.5f),
+    };
+
+    /// <summary>
     /// The first of <paramref name="viewportFractions"/> (fractions of the viewport's width and height)
     /// that no UI element covers, so a press there reaches the game; the first one when all are covered.
     /// </summary>

@@ -13,12 +13,6 @@ public sealed class ScriptedInput : IInputSource
 {
     public const string MissingTargetLine = "sim: no UI element named '{0}' at {1:0.###} s; click skipped";
 
-    // Places tried for holds and taps, as fractions of the viewport: the play area lies low and central.
-    private static readonly Vector2[] PlayAreaCandidates =
-    {
-        new(0.5f, 0.72f), new(0.5f, 0.62f), new(0.3f, 0.72f), new(0.7f, 0.72f), new(0.5f, 0.5f), new(0.2f, 0.5f), new(0.8f, 0.5f),
-    };
-
     private readonly IReadOnlyList<InputItem> _items;
     private readonly bool[] _holdSeen;
     private readonly bool _autostart;
@@ -67,7 +61,7 @@ public sealed class ScriptedInput : IInputSource
             if (item.Kind == InputItemKind.Tap)
             {
                 _next++;
-                Tap(pointer, world.Ui.UncoveredPoint(PlayAreaCandidates));
+                Tap(pointer, world.Ui.UncoveredPoint(UiSystem.PlayAreaPoints));
                 return;
             }
             if (TryCentreOf(world, item.Target, requireInteractable: false, out Vector2 centre))
@@ -92,7 +86,7 @@ public sealed class ScriptedInput : IInputSource
             // A hold shorter than a frame is still seen for one frame.
             if (now < item.End || !_holdSeen[i])
             {
-                if (!held && !_holdSeen[i]) _position = world.Ui.UncoveredPoint(PlayAreaCandidates);
+                if (!held && !_holdSeen[i]) _position = world.Ui.UncoveredPoint(UiSystem.PlayAreaPoints);
                 _holdSeen[i] = true;
                 held = true;
             }
