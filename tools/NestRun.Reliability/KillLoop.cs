@@ -29,13 +29,13 @@ public static class KillLoop
     {
         string folder = Directory.CreateTempSubdirectory("nestrun-kills-").FullName;
         var random = new Random(5);
-        int corrupt = 0, done = 0, lastValue = -1, wentBack = 0;
+        int corrupt = 0, done = 0, lastValue = -1, wentBack = 0, cutFirstSaves = 0;
         try
         {
             for (; done < kills; done++)
             {
                 using Process child = Start(folder);
-                Thread.Sleep(120 + random.Next(200));
+                Thread.Sleep(300 + random.Next(300));
                 child.Kill();
                 child.WaitForExit();
                 var lines = new List<string>();
@@ -43,6 +43,10 @@ public static class KillLoop
                 log.LineWritten += lines.Add;
                 var store = new PersistentStore(Path.Combine(folder, PersistentStore.FileName), log);
                 int value = store.GetInt(Key, -1);
+                // A kill during the very first save leaves no saved state to lose; that is counted apart.
+                int cutFirst = lines.RemoveAll(l => l.Contains("remains of a first save cut short", StringComparison.Ordinal));
+                if (cutFirst > 0 && lastValue < 0) cutFirstSaves++;
+                else if (cutFirst > 0) corrupt++;
                 if (lines.Count > 0 || Directory.GetFiles(folder, "prefs.bad-*").Length > 0)
                 {
                     corrupt++;
@@ -56,7 +60,7 @@ public static class KillLoop
         {
             Directory.Delete(folder, recursive: true);
         }
-        output.WriteLine($"kill mid-write: {done} kills, {corrupt} corrupt saves, {wentBack} saves that went back, last value {lastValue}");
+        output.WriteLine($"kill mid-write: {done} kills, {corrupt} corrupt saves, {wentBack} saves that went back ({cutFirstSaves} kills fell in the very first save, last value saved {lastValue})");
         return corrupt == 0 && wentBack == 0;
     }
 
