@@ -78,6 +78,8 @@ public sealed class WindowHost
         WindowSettings launch = _settings.Launch;
         Raylib.InitWindow(launch.Width, launch.Height, WindowSettings.Title);
         capture.Exit();
+        // The window has its own connection now, so the probe's can go without the server resetting.
+        X11Probe.Release();
         if (!Raylib.IsWindowReady())
         {
             stderr.WriteLine($"nestrun: {WindowFailedMessage}");
