@@ -1,3 +1,4 @@
+using System.Text.Json;
 using NestRun.Cli;
 using NestRun.Game.Autoplay;
 using NestRun.Tests.Run;
@@ -26,6 +27,19 @@ public sealed class PlayOnTests : IDisposable
         // Level 11 opens with the rating dialog over the start button; only a bot that closes it runs on.
         Assert.Contains("\"level\":11,", json);
         Assert.Matches("\"birdX\":[1-9][0-9]\\.", json);
+    }
+
+    [Fact]
+    public void TheBotClosesHouseCardsAndPlaysOn()
+    {
+        (int code, string json) = Run("sim", "--data-dir", _dir, "--seed", "3", "--autoplay", "--ads", "house", "--seconds", "120", "--json");
+
+        Assert.Equal(0, code);
+        using JsonDocument summary = JsonDocument.Parse(json);
+        JsonElement root = summary.RootElement;
+        // The first interstitial comes as level 3 is left; a bot that cannot close it stays there.
+        Assert.True(root.GetProperty("ads").GetProperty("interstitials").GetInt32() >= 1, json);
+        Assert.True(root.GetProperty("level").GetInt32() > 3, json);
     }
 
     [Fact]
