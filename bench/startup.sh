@@ -16,8 +16,8 @@ work="$(mktemp -d)"
 trap 'rm -rf "$work"' EXIT
 
 # One launch: waits for the game scene's line (at most 20 s), closes the window, prints the seconds.
-# Under a busy software-rendered X server the window's OpenGL set-up sometimes fails and the process
-# dies before its first frame; such a launch is tried again (at most three times).
+# A launch that dies before its first frame (a display that went away, say) is tried again, at most
+# three times, so one bad launch does not spoil the median.
 launch() {
   local data="$1" attempt
   for attempt in 1 2 3; do
