@@ -31,8 +31,7 @@ internal sealed class VisibleSet
         (_items, _previous) = (_previous, _items);
         _previousCount = Count;
         Count = 0;
-        // Thousands of renderers, most of them parts of inactive templates: walk the list itself,
-        // not through its interface, since this loop is most of what culling costs.
+        // Hundreds of renderers every frame: walk the list itself, not through its interface.
         if (all is List<Renderer> list)
         {
             foreach (Renderer r in CollectionsMarshal.AsSpan(list)) Consider(r, view);

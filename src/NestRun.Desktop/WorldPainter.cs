@@ -51,7 +51,7 @@ internal sealed unsafe class WorldPainter : IDisposable
             Zoom = vp.Height / (2f * MathF.Max(cam.OrthographicSize, 1e-4f)),
         };
         _view = ViewRect.Of(camera, vp);
-        _visible.Collect(world.Drawing.Renderers, _view);
+        _visible.Collect(world.Drawing.Drawable, _view);
 
         _batch.BeginCamera(camera);
         for (int i = 0; i < _visible.Count; i++)

@@ -13,6 +13,12 @@ public sealed class DrawingRegistry
     // Effects apart from the rest, so a frame advances only what moves on its own, not every picture.
     private readonly List<ParticleEffect> _particles = new();
     private readonly List<TrailEffect> _trails = new();
+
+    // The renderers that can be drawn, in joining order, so a backend walks the few hundred on stage
+    // rather than every part of every inactive template. A renderer joins the moment it becomes active
+    // and enabled; one that stops is only marked here and leaves when the list is next read.
+    private readonly List<Renderer> _drawable = new();
+    private bool _drawableStale;
     private long _sequence;
     private bool _dirty;
     private float _shakeUntil;
@@ -22,6 +28,28 @@ public sealed class DrawingRegistry
 
     public IReadOnlyList<Renderer> Renderers => _renderers;
     public IReadOnlyList<Animator> Animators => _animators;
+
+    /// <summary>
+    /// The renderers active in the hierarchy and enabled, in the order they joined the world: the same
+    /// ones, in the same order, as filtering <see cref="Renderers"/>, without walking it.
+    /// </summary>
+    public IReadOnlyList<Renderer> Drawable
+    {
+        get
+        {
+            if (_drawableStale)
+            {
+                _drawable.RemoveAll(static r =>
+                {
+                    if (r.IsActiveAndEnabled) return false;
+                    r.Listed = false;
+                    return true;
+                });
+                _drawableStale = false;
+            }
+            return _drawable;
+        }
+    }
 
     /// <summary>Strength of the picture's shake (a drawing offset in viewport pixels, never the camera), 0 when still.</summary>
     public float ShakeStrength { get; private set; }
@@ -53,11 +81,38 @@ public sealed class DrawingRegistry
         _renderers.Add(r);
         if (r is ParticleEffect p) _particles.Add(p);
         else if (r is TrailEffect t) _trails.Add(t);
+        if (r.IsActiveAndEnabled) Enlist(r);
+    }
+
+    /// <summary>A renderer's own flag or its object's activity in the hierarchy changed.</summary>
+    internal void ActivityChanged(Renderer r)
+    {
+        if (r.IsActiveAndEnabled) { if (!r.Listed) Enlist(r); }
+        else if (r.Listed) _drawableStale = true;
+    }
+
+    // Kept sorted by sequence: most join at the end (new copies); an older one shown again goes to its place.
+    private void Enlist(Renderer r)
+    {
+        r.Listed = true;
+        int lo = 0, hi = _drawable.Count;
+        if (hi > 0 && _drawable[hi - 1].Sequence < r.Sequence) lo = hi;
+        while (lo < hi)
+        {
+            int mid = (lo + hi) >>> 1;
+            if (_drawable[mid].Sequence < r.Sequence) lo = mid + 1;
+            else hi = mid;
+        }
+        _drawable.Insert(lo, r);
     }
 
     internal void Add(Animator a) => _animators.Add(a);
 
-    internal void Remove(Renderer r) => _dirty = true;
+    internal void Remove(Renderer r)
+    {
+        _dirty = true;
+        if (r.Listed) _drawableStale = true;
+    }
 
     internal void Remove(Animator a) => _dirty = true;
 

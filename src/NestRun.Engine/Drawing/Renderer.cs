@@ -20,6 +20,11 @@ public abstract class Renderer : Component, ITintable
 
     internal override void Unregister() => World.Drawing.Remove(this);
 
+    internal override void OnEnabledChanged() => World.Drawing.ActivityChanged(this);
+
+    /// <summary>Whether the registry's list of drawable renderers holds this one (it may be about to leave).</summary>
+    internal bool Listed { get; set; }
+
     protected internal override void CopyFrom(Component source, CloneMap map)
     {
         var s = (Renderer)source;
