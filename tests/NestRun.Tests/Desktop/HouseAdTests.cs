@@ -97,6 +97,7 @@ public class HouseAdTests
         Assert.Empty(outcomes);
         game.World.Run(1);
         Assert.Equal(new[] { AD_State.AD_SHOW }, outcomes);
+        Assert.Equal(HouseAdCard.MusicUnderCard, game.World.Audio.BusVolume(AudioBus.Music));
 
         // Before the end of the count neither a click on the hidden close nor the wait gives anything.
         game.World.RunSeconds(4.8f);
@@ -113,6 +114,7 @@ public class HouseAdTests
         game.World.RunSeconds(1f);
         Assert.Equal(new[] { AD_State.AD_SHOW, AD_State.AD_REWARD, AD_State.AD_CLOSE }, outcomes);
         Assert.False(Shown(game, HouseAdCard.CardName));
+        Assert.Equal(1f, game.World.Audio.BusVolume(AudioBus.Music));
     }
 
     [Theory]
@@ -133,6 +135,7 @@ public class HouseAdTests
         Assert.Null(game.World.Ui.Back);
         game.World.RunSeconds(6f);
         Assert.Equal(new[] { AD_State.AD_SHOW, AD_State.AD_REWARD_FAIL, AD_State.AD_CLOSE }, outcomes);
+        Assert.Equal(1f, game.World.Audio.BusVolume(AudioBus.Music));
     }
 
     [Fact]

@@ -18,6 +18,9 @@ public sealed class HouseAdCard : Behaviour
     public const float SkipAfterSeconds = 1f;
     public const float InterstitialSeconds = 2f;
 
+    /// <summary>The music's volume under a card: the card speaks over it as a video would.</summary>
+    public const float MusicUnderCard = 0.3f;
+
     public const string LogOpenRewarded = "house ad: rewarded card ";
     public const string LogOpenInterstitial = "house ad: interstitial card ";
     public const string LogEarned = "house ad: watched to the end, reward earned";
@@ -73,6 +76,7 @@ public sealed class HouseAdCard : Behaviour
         countdownBadge.SetActive(true);
         ShowSecondsLeft();
         World.Ui.Back = Back;
+        World.Audio.SetBusVolume(AudioBus.Music, MusicUnderCard);
         World.Log.Write((rewarded ? LogOpenRewarded : LogOpenInterstitial) + creative.Title);
     }
 
@@ -128,6 +132,7 @@ public sealed class HouseAdCard : Behaviour
         IsOpen = false;
         card.SetActive(false);
         if (World.Ui.Back == Back) World.Ui.Back = null;
+        World.Audio.SetBusVolume(AudioBus.Music, 1f);
         Action<AD_State>? report = _report;
         _report = null;
         if (!_rewarded)
