@@ -87,13 +87,8 @@ public readonly record struct WindowSettings
         try
         {
             Directory.CreateDirectory(folder);
-            string tmp = path + ".tmp";
-            using (var fs = new FileStream(tmp, FileMode.Create, FileAccess.Write, FileShare.None))
-            {
-                JsonSerializer.Serialize(fs, ToJson(), new JsonSerializerOptions { WriteIndented = true });
-                fs.Flush(flushToDisk: true);
-            }
-            File.Move(tmp, path, overwrite: true);
+            JsonObject json = ToJson();
+            AtomicFile.Write(path, fs => JsonSerializer.Serialize(fs, json, new JsonSerializerOptions { WriteIndented = true }));
             return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)

@@ -128,13 +128,7 @@ public sealed class PersistentStore
         {
             Directory.CreateDirectory(Path.GetDirectoryName(_path)!);
             if (Directory.Exists(_path)) throw new IOException($"{_path} is a folder");
-            string tmp = _path + ".tmp";
-            using (var fs = new FileStream(tmp, FileMode.Create, FileAccess.Write, FileShare.None))
-            {
-                JsonSerializer.Serialize(fs, ToJson(), new JsonSerializerOptions { WriteIndented = true });
-                fs.Flush(flushToDisk: true);
-            }
-            File.Move(tmp, _path, overwrite: true);
+            AtomicFile.Write(_path, fs => JsonSerializer.Serialize(fs, ToJson(), new JsonSerializerOptions { WriteIndented = true }));
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException)
         {

@@ -1,3 +1,5 @@
+using NestRun.Engine;
+
 namespace NestRun.Game.Foundation;
 
 /// <summary>Whole-file byte reads and writes for the picture cache. Failures reach the caller.</summary>
@@ -13,12 +15,7 @@ public static class FileHandler
         string tmp = path + "." + Guid.NewGuid().ToString("N") + ".tmp";
         try
         {
-            using (var fs = new FileStream(tmp, FileMode.CreateNew, FileAccess.Write, FileShare.None))
-            {
-                fs.Write(data);
-                fs.Flush(flushToDisk: true);
-            }
-            File.Move(tmp, path, overwrite: true);
+            AtomicFile.Write(path, fs => fs.Write(data), tmp);
         }
         catch
         {
