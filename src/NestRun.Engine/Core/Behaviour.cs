@@ -20,6 +20,9 @@ public abstract class Behaviour : Component
     internal bool Started;
     internal bool StartQueued;
 
+    /// <summary>Creation order among the world's behaviours: the order of every per-frame call.</summary>
+    internal long Order;
+
     protected virtual void Awake() { }
     protected virtual void Start() { }
     protected virtual void Update() { }

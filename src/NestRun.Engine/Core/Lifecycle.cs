@@ -1,3 +1,6 @@
+using System.Collections.Concurrent;
+using System.Reflection;
+
 namespace NestRun.Engine;
 
 /// <summary>Keeps every behaviour of a world and calls Awake, Start, Update and LateUpdate in creation order.</summary>
@@ -5,6 +8,12 @@ internal sealed class Lifecycle
 {
     private readonly World _world;
     private readonly List<Behaviour> _behaviours = new();
+
+    // The started behaviours whose class has an Update (or LateUpdate) of its own, in creation order: a
+    // frame walks these few hundred rather than every behaviour of every inactive template.
+    private readonly List<Behaviour> _updating = new();
+    private readonly List<Behaviour> _lateUpdating = new();
+    private long _sequence;
     private readonly List<Behaviour> _startQueue = new();
     private readonly List<Behaviour> _startLater = new();
     private readonly List<Behaviour> _deferredAwake = new();
@@ -15,7 +24,11 @@ internal sealed class Lifecycle
 
     public int Count => _behaviours.Count;
 
-    public void Add(Behaviour b) => _behaviours.Add(b);
+    public void Add(Behaviour b)
+    {
+        b.Order = _sequence++;
+        _behaviours.Add(b);
+    }
 
     public void Remove(Behaviour b) => _anyRemoved = true;
 
@@ -53,6 +66,10 @@ internal sealed class Lifecycle
             if (b.IsDestroyed || b.Started) { b.StartQueued = false; continue; }
             if (!b.IsActiveAndEnabled) { _startLater.Add(b); continue; }
             b.StartQueued = false;
+            // Listed before Start runs: a behaviour whose Start fails is updated all the same.
+            Phases phases = PhasesOf(b.GetType());
+            if ((phases & Phases.Update) != 0) InsertInOrder(_updating, b);
+            if ((phases & Phases.LateUpdate) != 0) InsertInOrder(_lateUpdating, b);
             Guard(b, static x => x.RunStart(), "Start");
         }
         _startQueue.Clear();
@@ -62,21 +79,21 @@ internal sealed class Lifecycle
 
     public void RunUpdates()
     {
-        int count = _behaviours.Count;
+        int count = _updating.Count;
         for (int i = 0; i < count; i++)
         {
-            Behaviour b = _behaviours[i];
-            if (b.Started && b.IsActiveAndEnabled) Guard(b, static x => x.RunUpdate(), "Update");
+            Behaviour b = _updating[i];
+            if (b.IsActiveAndEnabled) Guard(b, static x => x.RunUpdate(), "Update");
         }
     }
 
     public void RunLateUpdates()
     {
-        int count = _behaviours.Count;
+        int count = _lateUpdating.Count;
         for (int i = 0; i < count; i++)
         {
-            Behaviour b = _behaviours[i];
-            if (b.Started && b.IsActiveAndEnabled) Guard(b, static x => x.RunLateUpdate(), "LateUpdate");
+            Behaviour b = _lateUpdating[i];
+            if (b.IsActiveAndEnabled) Guard(b, static x => x.RunLateUpdate(), "LateUpdate");
         }
     }
 
@@ -84,7 +101,44 @@ internal sealed class Lifecycle
     {
         if (!_anyRemoved) return;
         _behaviours.RemoveAll(static b => b.IsDestroyed);
+        _updating.RemoveAll(static b => b.IsDestroyed);
+        _lateUpdating.RemoveAll(static b => b.IsDestroyed);
         _anyRemoved = false;
+    }
+
+    // Most behaviours start in the frame they were made, so they join at the end; one that waited
+    // (made inactive, shown later) goes to its place by creation order.
+    private static void InsertInOrder(List<Behaviour> list, Behaviour b)
+    {
+        int lo = 0, hi = list.Count;
+        if (hi > 0 && list[hi - 1].Order < b.Order) lo = hi;
+        while (lo < hi)
+        {
+            int mid = (lo + hi) >>> 1;
+            if (list[mid].Order < b.Order) lo = mid + 1;
+            else hi = mid;
+        }
+        list.Insert(lo, b);
+    }
+
+    [Flags]
+    private enum Phases { None = 0, Update = 1, LateUpdate = 2 }
+
+    private static readonly ConcurrentDictionary<Type, Phases> PhasesByType = new();
+
+    /// <summary>Which per-frame calls a behaviour class declares for itself (looked up once per class).</summary>
+    private static Phases PhasesOf(Type type) => PhasesByType.GetOrAdd(type, static t =>
+        (Overrides(t, "Update") ? Phases.Update : Phases.None) | (Overrides(t, "LateUpdate") ? Phases.LateUpdate : Phases.None));
+
+    private static bool Overrides(Type type, string method)
+    {
+        const BindingFlags Declared = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly;
+        for (Type? t = type; t is not null && t != typeof(Behaviour); t = t.BaseType)
+        {
+            MethodInfo? m = t.GetMethod(method, Declared, Type.EmptyTypes);
+            if (m is not null && m.IsVirtual && m.GetBaseDefinition().DeclaringType == typeof(Behaviour)) return true;
+        }
+        return false;
     }
 
     private void Guard(Behaviour b, Action<Behaviour> call, string phase)

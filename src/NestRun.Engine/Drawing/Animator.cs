@@ -60,6 +60,7 @@ public sealed class Animator : Component
         _previousTime = -1f;
         Bind();
         Sample();
+        if (Registered) World.Drawing.Wake(this);
     }
 
     /// <summary>Plays the current (or default) clip again from its start.</summary>
@@ -70,6 +71,11 @@ public sealed class Animator : Component
     }
 
     public bool IsPlaying => Current is not null && (Current.Loop || Time < Current.Length);
+
+    /// <summary>Creation order among the world's animators, and whether the registry advances this one.</summary>
+    internal long Order;
+    internal bool Registered;
+    internal bool Live;
 
     internal override void AwakeInternal()
     {

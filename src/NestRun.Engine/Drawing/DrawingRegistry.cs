@@ -14,6 +14,14 @@ public sealed class DrawingRegistry
     private readonly List<ParticleEffect> _particles = new();
     private readonly List<TrailEffect> _trails = new();
 
+    // What a frame has to advance: the effects with particles out or still emitting (in no particular
+    // order: each moves only its own), and the animators with a clip under way, in the order they joined,
+    // since a clip's events call game code. Both leave when they come to rest and join again when played.
+    private readonly List<ParticleEffect> _liveParticles = new();
+    private readonly List<Animator> _liveAnimators = new();
+    private long _animatorSequence;
+    private int _advancingAnimator = -1;
+
     // The renderers that can be drawn, in joining order, so a backend walks the few hundred on stage
     // rather than every part of every inactive template. A renderer joins the moment it becomes active
     // and enabled; one that stops is only marked here and leaves when the list is next read.
@@ -79,9 +87,40 @@ public sealed class DrawingRegistry
     {
         r.Sequence = _sequence++;
         _renderers.Add(r);
-        if (r is ParticleEffect p) _particles.Add(p);
+        if (r is ParticleEffect p)
+        {
+            _particles.Add(p);
+            p.Registered = true;
+            if (!p.IsIdle) Wake(p);
+        }
         else if (r is TrailEffect t) _trails.Add(t);
         if (r.IsActiveAndEnabled) Enlist(r);
+    }
+
+    /// <summary>The effect has started playing or emitting: advance it from now on.</summary>
+    internal void Wake(ParticleEffect p)
+    {
+        if (p.Live || !p.Registered) return;
+        p.Live = true;
+        _liveParticles.Add(p);
+    }
+
+    /// <summary>The animator has started a clip: advance it from now on, in its place among the others.</summary>
+    internal void Wake(Animator a)
+    {
+        if (a.Live || !a.Registered) return;
+        a.Live = true;
+        int lo = 0, hi = _liveAnimators.Count;
+        if (hi > 0 && _liveAnimators[hi - 1].Order < a.Order) lo = hi;
+        while (lo < hi)
+        {
+            int mid = (lo + hi) >>> 1;
+            if (_liveAnimators[mid].Order < a.Order) lo = mid + 1;
+            else hi = mid;
+        }
+        _liveAnimators.Insert(lo, a);
+        // Played by an event of an earlier animator this frame: the walk goes on where it was.
+        if (lo <= _advancingAnimator) _advancingAnimator++;
     }
 
     /// <summary>A renderer's own flag or its object's activity in the hierarchy changed.</summary>
@@ -106,7 +145,13 @@ public sealed class DrawingRegistry
         _drawable.Insert(lo, r);
     }
 
-    internal void Add(Animator a) => _animators.Add(a);
+    internal void Add(Animator a)
+    {
+        a.Order = _animatorSequence++;
+        a.Registered = true;
+        _animators.Add(a);
+        if (a.Current is not null) Wake(a);
+    }
 
     internal void Remove(Renderer r)
     {
@@ -129,14 +174,28 @@ public sealed class DrawingRegistry
         if (_world.Clock.Time >= _shakeUntil) ShakeStrength = 0f;
 
         float now = _world.Clock.Time;
-        for (int i = 0; i < _particles.Count; i++)
+        int kept = 0;
+        for (int i = 0; i < _liveParticles.Count; i++)
         {
-            ParticleEffect p = _particles[i];
-            if (p.IsIdle) continue;
-            p.Advance(dt);
+            ParticleEffect p = _liveParticles[i];
+            if (!p.IsDestroyed && !p.IsIdle) p.Advance(dt);
+            if (p.IsDestroyed || p.IsIdle) p.Live = false;
+            else _liveParticles[kept++] = p;
         }
+        _liveParticles.RemoveRange(kept, _liveParticles.Count - kept);
+
         for (int i = 0; i < _trails.Count; i++)
             if (_trails[i].SceneObject.ActiveInHierarchy) _trails[i].Advance(now);
-        for (int i = 0; i < _animators.Count; i++) _animators[i].Advance(dt);
+
+        // By index, re-read each time: an event may start another animator or make one.
+        for (_advancingAnimator = 0; _advancingAnimator < _liveAnimators.Count; _advancingAnimator++)
+            _liveAnimators[_advancingAnimator].Advance(dt);
+        _advancingAnimator = -1;
+        _liveAnimators.RemoveAll(static a =>
+        {
+            if (!a.IsDestroyed && a.IsPlaying) return false;
+            a.Live = false;
+            return true;
+        });
     }
 }

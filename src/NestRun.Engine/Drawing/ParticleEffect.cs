@@ -36,6 +36,10 @@ public sealed class ParticleEffect : Renderer
 
     public bool IsPlaying { get; private set; }
 
+    /// <summary>Whether the registry holds this effect, and whether it advances it each frame.</summary>
+    internal bool Registered;
+    internal bool Live;
+
     /// <summary>Nothing alive and nothing to emit: a frame would change nothing.</summary>
     internal bool IsIdle => _alive == 0 && !IsPlaying;
     public int AliveCount => _alive;
@@ -46,6 +50,7 @@ public sealed class ParticleEffect : Renderer
         _playTime = 0f;
         _emitCarry = 0f;
         Emit(_settings.Burst);
+        if (Registered) World.Drawing.Wake(this);
     }
 
     /// <summary>Stops emitting; particles already out live their life.</summary>
