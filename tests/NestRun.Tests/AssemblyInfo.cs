@@ -1,4 +1,4 @@
-// Game state no longer keeps process-wide values (each world has its own), but a few tests time real
-// sockets against frame counts and fail on a loaded machine when run side by side, so tests still run
-// one at a time.
-[assembly: CollectionBehavior(DisableTestParallelization = true)]
+// Test classes run side by side, one thread each; the tests of a class run one after another. So a test
+// keeps what it changes in its own world, data folder and port, and waits for other threads on an event
+// or a count, never on a sleep.
+[assembly: CollectionBehavior(CollectionBehavior.CollectionPerClass)]

@@ -1,6 +1,7 @@
 using CsCheck;
 using NestRun.Engine;
 using NestRun.Reliability;
+using NestRun.Tests.Sdk;
 
 namespace NestRun.Tests.Engine;
 
@@ -41,8 +42,7 @@ public class PictureDecodeTests
     {
         PictureJob good = PictureJob.Start(SamplePictures.Jpeg(), "icon", encodePng: true);
         PictureJob bad = PictureJob.Start(SamplePictures.JfifHeaderOnly(), "bad", encodePng: true);
-        SpinWait.SpinUntil(() => good.IsDone && bad.IsDone, TimeSpan.FromSeconds(10));
-        Assert.True(good.IsDone && bad.IsDone);
+        WorldWaits.WaitUntil(() => good.IsDone && bad.IsDone, "the decodes never ended");
         Assert.Equal(24, PictureDecoder.Decode(good.Png!, "again", out _)!.Width);
         Assert.Equal((null, null), (bad.Picture, bad.Png));
         Assert.NotNull(bad.Error);

@@ -6,16 +6,35 @@ namespace NestRun.Tests.Sdk;
 /// <summary>A real HTTP server on 127.0.0.1 at a free port, answering fixed bodies by path; 404 for the rest.</summary>
 internal sealed class LoopbackHttpServer : IDisposable
 {
-    private readonly HttpListener _listener = new();
+    private readonly HttpListener _listener;
     private readonly Dictionary<string, (int Status, byte[] Body, string Type)> _routes = new(StringComparer.Ordinal);
     private readonly Task _loop;
     private int _requests;
 
+    // A port probed free can be taken by another test's server before this one binds it: try another.
+    private const int BindAttempts = 20;
+
+    // Bound and never listening: connections to its port are refused at once, and while the test process
+    // holds it no other server can take the port.
+    private static readonly Socket Closed = BindClosed();
+
     public LoopbackHttpServer()
     {
-        Port = FreePort();
-        _listener.Prefixes.Add($"http://127.0.0.1:{Port}/");
-        _listener.Start();
+        for (int attempt = 1; ; attempt++)
+        {
+            Port = FreePort();
+            _listener = new HttpListener();
+            _listener.Prefixes.Add($"http://127.0.0.1:{Port}/");
+            try
+            {
+                _listener.Start();
+                break;
+            }
+            catch (HttpListenerException) when (attempt < BindAttempts)
+            {
+                _listener.Close();
+            }
+        }
         _loop = Task.Run(Serve);
     }
 
@@ -30,7 +49,14 @@ internal sealed class LoopbackHttpServer : IDisposable
     }
 
     /// <summary>An address on this machine where nothing listens: requests to it fail at once.</summary>
-    public static string ClosedUrl(string path) => $"http://127.0.0.1:{FreePort()}{path}";
+    public static string ClosedUrl(string path) => $"http://127.0.0.1:{((IPEndPoint)Closed.LocalEndPoint!).Port}{path}";
+
+    private static Socket BindClosed()
+    {
+        var socket = new Socket(AddressFamily.InterNetwork, SocketType.Stream, ProtocolType.Tcp);
+        socket.Bind(new IPEndPoint(IPAddress.Loopback, 0));
+        return socket;
+    }
 
     private static int FreePort()
     {

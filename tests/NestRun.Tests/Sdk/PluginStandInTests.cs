@@ -38,7 +38,7 @@ public sealed class PluginStandInTests
         f.Start();
         Assert.Equal("", FIRhelper.Instance.countryId);
         // The main thread waits here, so whatever arrives was posted from the stand-in's own thread.
-        Assert.True(SpinWait.SpinUntil(() => f.World.MainThread.Pending > 0, TimeSpan.FromSeconds(10)));
+        WorldWaits.WaitUntil(() => f.World.MainThread.Pending > 0, "the answer was never posted");
         Assert.Equal("", FIRhelper.Instance.countryId);
         f.World.Run(1);
         Assert.Equal("vn", FIRhelper.Instance.countryId);
