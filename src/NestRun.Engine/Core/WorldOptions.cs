@@ -19,6 +19,12 @@ public sealed class WorldOptions
     /// <summary>Let exceptions of game code escape instead of logging them (tests want to see them).</summary>
     public bool StrictErrors { get; init; }
 
+    /// <summary>
+    /// Nothing will draw this world or play its sounds (`sim`): content may leave pictures unpainted and
+    /// music unwritten, so long as everything play reads (sizes, names, clips' lengths) is the same.
+    /// </summary>
+    public bool Headless { get; init; }
+
     /// <summary>Seconds a web request may take before it fails.</summary>
     public TimeSpan WebTimeout { get; init; } = TimeSpan.FromSeconds(15);
 }

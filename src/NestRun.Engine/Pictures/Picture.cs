@@ -9,22 +9,36 @@ namespace NestRun.Engine;
 /// </summary>
 public sealed class Picture
 {
+    private byte[]? _pixels;
+
     public Picture(int width, int height, byte[]? rgba = null, string name = "")
     {
         if (width <= 0 || height <= 0) throw new ArgumentOutOfRangeException(nameof(width), $"picture size {width}x{height} is empty");
         Width = width;
         Height = height;
         Name = name;
-        Pixels = rgba ?? new byte[width * height * 4];
-        if (Pixels.Length != width * height * 4) throw new ArgumentException($"picture {width}x{height} needs {width * height * 4} bytes, got {Pixels.Length}");
+        if (rgba is not null && rgba.Length != width * height * 4) throw new ArgumentException($"picture {width}x{height} needs {width * height * 4} bytes, got {rgba.Length}");
+        _pixels = rgba;
     }
 
     public string Name { get; set; }
     public int Width { get; }
     public int Height { get; }
 
-    /// <summary>RGBA bytes, straight alpha, row by row from the top.</summary>
-    public byte[] Pixels { get; }
+    /// <summary>
+    /// RGBA bytes, straight alpha, row by row from the top. A picture made without pixels gets its
+    /// (transparent) bytes when they are first asked for, so one that is only measured never holds them.
+    /// </summary>
+    public byte[] Pixels => _pixels ?? AllocatePixels();
+
+    /// <summary>Whether the bytes exist yet: false for a picture made without pixels that nothing has read.</summary>
+    internal bool HasPixels => _pixels is not null;
+
+    private byte[] AllocatePixels()
+    {
+        var fresh = new byte[Width * Height * 4];
+        return Interlocked.CompareExchange(ref _pixels, fresh, null) ?? fresh;
+    }
 
     /// <summary>Bumped by <see cref="MarkChanged"/> after the pixels were edited.</summary>
     public int Version { get; private set; }

@@ -5,10 +5,13 @@ namespace NestRun.Game.Content.Art;
 
 /// <summary>
 /// A software painter: premultiplied float RGBA, shapes composited with anti-aliased edges. Everything
-/// the game shows is painted here once at start-up and handed to the engine as pictures.
+/// the game shows is painted here once at start-up and handed to the engine as pictures. Inside
+/// <see cref="SizesOnly"/> a canvas keeps only its size, and its pictures have no pixels.
 /// </summary>
 internal sealed class Canvas
 {
+    private static readonly AsyncLocal<bool> MeasuringOnly = new();
+
     private readonly float[] _px;
 
     public Canvas(int width, int height)
@@ -16,14 +19,37 @@ internal sealed class Canvas
         if (width <= 0 || height <= 0) throw new ArgumentOutOfRangeException(nameof(width), $"canvas size {width}x{height} is empty");
         Width = width;
         Height = height;
-        _px = new float[width * height * 4];
+        _px = MeasuringOnly.Value ? [] : new float[width * height * 4];
     }
+
+    /// <summary>
+    /// Runs <paramref name="paint"/> with every canvas it makes, on its own thread and on those it starts,
+    /// painting nothing: the pictures come out with their sizes and names and no pixels, which is all a
+    /// world that nothing draws asks of them.
+    /// </summary>
+    public static T SizesOnly<T>(Func<T> paint)
+    {
+        bool outer = MeasuringOnly.Value;
+        MeasuringOnly.Value = true;
+        try
+        {
+            return paint();
+        }
+        finally
+        {
+            MeasuringOnly.Value = outer;
+        }
+    }
+
+    /// <summary>A canvas made inside <see cref="SizesOnly"/>: it has no pixels, and painting on it does nothing.</summary>
+    private bool Blank => _px.Length == 0;
 
     /// <summary>A canvas holding a copy of a picture, to compose it into larger pictures.</summary>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static Canvas From(Picture picture)
     {
         var c = new Canvas(picture.Width, picture.Height);
+        if (c.Blank) return c;
         byte[] src = picture.Pixels;
         for (int i = 0; i < src.Length; i += 4)
         {
@@ -45,6 +71,7 @@ internal sealed class Canvas
     /// </summary>
     public void Fill(Shape shape, Paint paint, Blend blend = Blend.Over, float soft = 1f, float opacity = 1f)
     {
+        if (Blank) return;
         var (l, t, r, b) = shape.Bounds;
         float pad = soft + 1f;
         int x0 = Math.Max(0, (int)MathF.Floor(l - pad)), y0 = Math.Max(0, (int)MathF.Floor(t - pad));
@@ -158,6 +185,7 @@ internal sealed class Canvas
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void Grain(Shape mask, float amount, float cell, int seed, int period = 0)
     {
+        if (Blank) return;
         var (l, t, r, b) = mask.Bounds;
         int x0 = Math.Max(0, (int)l - 1), y0 = Math.Max(0, (int)t - 1);
         int x1 = Math.Min(Width - 1, (int)r + 1), y1 = Math.Min(Height - 1, (int)b + 1);
@@ -187,6 +215,7 @@ internal sealed class Canvas
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void OutlineBehind(float radius, Color color)
     {
+        if (Blank) return;
         int rad = (int)MathF.Ceiling(radius);
         var offsets = new List<(int Dx, int Dy, float Fall)>();
         for (int dy = -rad; dy <= rad; dy++)
@@ -227,6 +256,7 @@ internal sealed class Canvas
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void Draw(Canvas src, int dx, int dy, float opacity = 1f)
     {
+        if (Blank || src.Blank) return;
         for (int y = 0; y < src.Height; y++)
         {
             int ty = y + dy;
@@ -252,6 +282,7 @@ internal sealed class Canvas
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void DrawScaled(Canvas src, float dx, float dy, float scale, float opacity = 1f)
     {
+        if (Blank || src.Blank) return;
         int w = (int)MathF.Ceiling(src.Width * scale), h = (int)MathF.Ceiling(src.Height * scale);
         int x0 = Math.Max(0, (int)dx), y0 = Math.Max(0, (int)dy);
         int x1 = Math.Min(Width - 1, (int)dx + w), y1 = Math.Min(Height - 1, (int)dy + h);
@@ -289,6 +320,7 @@ internal sealed class Canvas
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public Picture ToPicture(string name)
     {
+        if (Blank) return new Picture(Width, Height, null, name);
         var bytes = new byte[Width * Height * 4];
         for (int i = 0; i < bytes.Length; i += 4)
         {

@@ -15,9 +15,21 @@ public sealed class GameArt
     public const float PixelsPerUnit = 128f;
 
     private static readonly Lazy<GameArt> SharedArt = new(PaintAll, LazyThreadSafetyMode.ExecutionAndPublication);
+    private static readonly Lazy<GameArt> SizedArt = new(() => Canvas.SizesOnly(() => new GameArt()), LazyThreadSafetyMode.ExecutionAndPublication);
 
-    /// <summary>The one catalogue of the process, built on first use from any thread.</summary>
+    /// <summary>The one painted catalogue of the process, built on first use from any thread.</summary>
     public static GameArt Shared => SharedArt.Value;
+
+    /// <summary>
+    /// The catalogue a world uses: the painted one, or for a world that nothing draws (`sim`) the same
+    /// sprites with their sizes and names but no pixels, which costs a few milliseconds instead of
+    /// painting a hundred megabytes of canvases.
+    /// </summary>
+    public static GameArt For(World world)
+    {
+        ArgumentNullException.ThrowIfNull(world);
+        return world.Options.Headless ? SizedArt.Value : SharedArt.Value;
+    }
 
     /// <summary>
     /// Starts painting the catalogue on a worker thread, so it is ready (or nearly) when the first

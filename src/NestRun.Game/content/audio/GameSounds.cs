@@ -5,7 +5,8 @@ namespace NestRun.Game.Content.Audio;
 /// <summary>
 /// Every sound of the game, synthesised once per process on first use: 44100 Hz mono, each matched to
 /// one loudness (its loudest 400 ms), so the mix's bus gains alone set the balance. The music loop
-/// takes longest to write, so it is written on a worker thread and is there when it is done.
+/// takes longest to write, so it is written on a worker thread from the first time it is asked for,
+/// and is there when it is done.
 /// </summary>
 public sealed class GameSounds
 {
@@ -20,13 +21,30 @@ public sealed class GameSounds
 
     private static readonly Lazy<GameSounds> SharedSounds = new(() => new GameSounds(), LazyThreadSafetyMode.ExecutionAndPublication);
 
-    private readonly Task<AudioClip> _music;
+    private readonly Lazy<Task<AudioClip>> _music = new(
+        () => Task.Run(() => new AudioClip("music", MatchLoop(MusicComposer.Compose()), Synth.Rate, 1)),
+        LazyThreadSafetyMode.ExecutionAndPublication);
 
     public static GameSounds Shared => SharedSounds.Value;
 
+    /// <summary>
+    /// Starts writing every sound on worker threads, so that the first game scene finds them written
+    /// instead of writing the effects itself while the player waits; the window calls it at launch.
+    /// </summary>
+    public static void StartWriting() => ThreadPool.QueueUserWorkItem(static _ =>
+    {
+        try
+        {
+            _ = Shared.MusicIfReady;
+        }
+        catch (Exception)
+        {
+            // The lazy value keeps the failure: the scene that asks for the sounds meets it on its own thread.
+        }
+    });
+
     internal GameSounds()
     {
-        _music = Task.Run(() => new AudioClip("music", MatchLoop(MusicComposer.Compose()), Synth.Rate, 1));
         var eggs = new AudioClip[5];
         // a rising major scale of plops: each egg of a stack sounds one step higher
         int[] steps = [0, 2, 4, 7, 9];
@@ -57,10 +75,10 @@ public sealed class GameSounds
     public AudioClip Revival { get; }
 
     /// <summary>A cheerful loop that repeats without a seam; waits for it to be written.</summary>
-    public AudioClip Music => _music.Result;
+    public AudioClip Music => _music.Value.Result;
 
-    /// <summary>The music loop once it is written, without waiting.</summary>
-    public AudioClip? MusicIfReady => _music.IsCompletedSuccessfully ? _music.Result : null;
+    /// <summary>The music loop once it is written, without waiting; the first ask starts the writing.</summary>
+    public AudioClip? MusicIfReady => _music.Value.IsCompletedSuccessfully ? _music.Value.Result : null;
 
     /// <summary>The clips played during a run and on the screens, the music apart.</summary>
     public IEnumerable<AudioClip> AllEffects() => EggSounds.Concat([Coin, Shot, Death, Win, Click, Burst, Streak, Fever, Revival]);

@@ -39,6 +39,8 @@ public sealed class MusicPlayer : Behaviour
         bool ended = LevelEnded();
         if (!_source.IsPlaying)
         {
+            // Nothing hears a headless world, so its music is never written.
+            if (World.Options.Headless) return;
             // the loop is written on a worker thread; it starts once it is there
             AudioClip? music = GameSounds.Shared.MusicIfReady;
             if (music is null) return;

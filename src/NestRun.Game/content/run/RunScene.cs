@@ -26,7 +26,7 @@ public static class RunScene
     public static void Build(World world, LandCatalogue catalogue)
     {
         ArgumentNullException.ThrowIfNull(world);
-        GameArt art = GameArt.Shared;
+        GameArt art = GameArt.For(world);
         GameSounds sounds = GameSounds.Shared;
 
         // Templates are made by the first load only; each is made at the point it always was, so the

@@ -29,7 +29,7 @@ internal static class GameUi
 
     public static UIHandler Build(World world)
     {
-        GameArt art = GameArt.Shared;
+        GameArt art = GameArt.For(world);
         UiArt ui = art.Ui;
 
         SceneObject canvasObj = world.CreateObject(CanvasName);

@@ -23,6 +23,7 @@ internal sealed class HomeArt
     public static readonly Color ChosenTabFace = Palette.Hex("#2FA65C");
 
     private static readonly Lazy<HomeArt> SharedArt = new(() => new HomeArt(), LazyThreadSafetyMode.ExecutionAndPublication);
+    private static readonly Lazy<HomeArt> SizedArt = new(() => Canvas.SizesOnly(() => new HomeArt()), LazyThreadSafetyMode.ExecutionAndPublication);
 
     private HomeArt()
     {
@@ -37,7 +38,8 @@ internal sealed class HomeArt
         TabBars = bars;
     }
 
-    public static HomeArt Shared => SharedArt.Value;
+    /// <summary>The home screen's pictures for <paramref name="world"/>: painted, or only sized for a world that nothing draws.</summary>
+    public static HomeArt For(World world) => world.Options.Headless ? SizedArt.Value : SharedArt.Value;
 
     /// <summary>A locked item's tag: light, so the brown price reads on it.</summary>
     public Sprite TagLocked { get; }

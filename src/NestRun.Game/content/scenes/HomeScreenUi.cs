@@ -42,7 +42,7 @@ internal static class HomeScreenUi
     {
         UIHandlerHome home = world.Find(UIHandlerHome.ObjectName)?.GetComponent<UIHandlerHome>()
             ?? throw new InvalidOperationException($"the scene has no '{UIHandlerHome.ObjectName}' with a home screen");
-        HomeArt homeArt = HomeArt.Shared;
+        HomeArt homeArt = HomeArt.For(world);
         UiArt ui = art.Ui;
         BuildHomeButtons(world, home, overlay, ui);
         home.settingUi = BuildSettings(world, home, root, ui, homeArt);

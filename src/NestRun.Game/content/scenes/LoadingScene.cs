@@ -17,7 +17,7 @@ public static class LoadingScene
     {
         ArgumentNullException.ThrowIfNull(world);
         SdkObjects.Create(world);
-        UiArt ui = GameArt.Shared.Ui;
+        UiArt ui = GameArt.For(world).Ui;
 
         SceneObject cameraObj = world.CreateObject(Camera.MainCameraName);
         Camera camera = cameraObj.AddComponent<Camera>();

@@ -50,7 +50,7 @@ public sealed class HouseAdNetwork : Behaviour, IAdNetwork
 
     private HouseAdCreative NextCreative()
     {
-        _shopItems ??= HouseAdCreatives.ShopItems(GameArt.Shared);
+        _shopItems ??= HouseAdCreatives.ShopItems(GameArt.For(World));
         // A random source of its own, so that cards never shift the draws that build the levels.
         _pick ??= new Random(World.Seed);
         _choices.Clear();
