@@ -34,9 +34,10 @@ public sealed class AutoPlayer : IInputSource
     /// <summary>Owls are judged once they are this many seconds from the bird.</summary>
     private const float OwlHorizon = 2f;
 
-    /// <summary>Owls beyond the screen's edge are known by the warning marker, which shows their height.</summary>
-    private const float WarnedBeyondView = 12f;
     private const float OwlHalfHeight = 0.3f;
+
+    /// <summary>How far over the bird's front the roof is looked for when climbing clear of an announced owl.</summary>
+    private const float RoofOverBird = 1.5f;
 
     /// <summary>Eggs of a hurried climb settle a little slower than the egg timer.</summary>
     private const float OwlClimbCaution = 1.3f;
@@ -76,6 +77,8 @@ public sealed class AutoPlayer : IInputSource
     private BirdBehaviour? _bird;
     private BoxCollider? _birdBox;
     private SceneObject? _meter;
+    private Transform? _owlMarker;
+    private SpriteRenderer? _owlMarkerSprite;
     private bool _decided;
     private bool _gathered;
     private float _lastReactionAt;
@@ -168,6 +171,7 @@ public sealed class AutoPlayer : IInputSource
         ReadSlices(world.Physics, front, feet);
         bool hold = NeedsClimb(front, expected, head) || NeedsToHoldOverPit(world.Physics, centre, half, feet) || HoverInFever(front)
             || KeepsHeight(front, feet, expected);
+        hold |= StandsInAnnouncedOwlsWay(feet, expected, half);
         return OwlAllows(world, centre, half, front, feet, hold);
     }
 
@@ -206,6 +210,8 @@ public sealed class AutoPlayer : IInputSource
             world.FindAllWithTag(Tags.Eagle, _owls);
             world.FindAllWithTag(Tags.Perfect, _zones);
             _meter = _bm.powerslider;
+            _owlMarker = _bm.Transform.Find(RunObjects.OwlWarning);
+            _owlMarkerSprite = _owlMarker?.SceneObject.GetComponent<SpriteRenderer>();
         }
         if (_bird is null || _bird.IsDestroyed)
         {
@@ -329,8 +335,9 @@ public sealed class AutoPlayer : IInputSource
 
     /// <summary>
     /// An owl flies at one height; the bird is hit when its front meets it and an egg breaks when it
-    /// meets the stack. With an owl about to arrive, stay under it if the bird is under it, or climb
-    /// clear above it if that can be done in time.
+    /// meets the stack. With an owl on screen about to arrive, stay under it if the bird is under it, or
+    /// climb clear above it if that can be done in time. Owls off screen are not seen at all: only the
+    /// marker tells of them (<see cref="StandsInAnnouncedOwlsWay"/>).
     /// </summary>
     private bool OwlAllows(World world, Vector2 centre, Vector2 half, float front, float feet, bool hold)
     {
@@ -345,7 +352,7 @@ public sealed class AutoPlayer : IInputSource
             BoxCollider? box = owl.GetComponent<BoxCollider>();
             if (box is null) continue;
             (Vector2 c, Vector2 h) = box.WorldBox;
-            if (c.X - h.X > viewRight + WarnedBeyondView) continue;
+            if (c.X - h.X > viewRight) continue;
             if (_owlLastX.TryGetValue(owl, out float last) && dt > 0f)
             {
                 float v = (last - c.X) / dt;
@@ -383,6 +390,25 @@ public sealed class AutoPlayer : IInputSource
             if (sensorLow < clear) return overInTime || sensorLow > owlHigh;
         }
         return hold;
+    }
+
+    /// <summary>
+    /// The marker shows the height of the next owl still off screen, which is at least a screen's width
+    /// of closing away (about a second): passing through its height now is safe, standing in it is not.
+    /// A bird that stands where that owl would hit it climbs on, clear over it, while the roof lets it;
+    /// a falling bird is left to fall through.
+    /// </summary>
+    private bool StandsInAnnouncedOwlsWay(float feet, float expected, Vector2 half)
+    {
+        if (_owlMarker is null || _owlMarkerSprite is not { Enabled: true } || expected < feet) return false;
+        float y = _owlMarker.Position.Y;
+        float owlLow = y - OwlHalfHeight, owlHigh = y + OwlHalfHeight;
+        float sensorLow = feet + 0.2f, sensorHigh = feet + 2f * half.Y - 0.05f;
+        float clear = owlHigh + EggRise + 0.1f;
+        if (sensorHigh + 0.02f < owlLow || sensorLow >= clear) return false;
+        float roof = float.PositiveInfinity;
+        for (int i = 0; i < SliceCount && _slices[i].X - _slices[0].X < RoofOverBird; i++) roof = MathF.Min(roof, _slices[i].Roof);
+        return clear - 0.2f + 2f * half.Y < roof;
     }
 
     /// <summary>The highest stand among the slices within <paramref name="distance"/> of the bird's front.</summary>

@@ -5,8 +5,9 @@ namespace NestRun.Game.Run;
 
 /// <summary>
 /// The owls still to come and the warning marker at the right edge that announces the nearest of them.
-/// An owl is listed from its creation until it comes on screen; once on screen (or behind the bird,
-/// after a revival has carried the run back) the player sees it and the marker moves to the next one.
+/// An owl is listed from its creation until it comes on screen; once on screen (or behind the bird)
+/// the player sees it and the marker moves to the next one. A revival carries the screen back, so an
+/// owl seen before the death can be off screen ahead again: it is listed again, to be announced anew.
 /// </summary>
 public sealed partial class BirdManager2
 {
@@ -17,7 +18,17 @@ public sealed partial class BirdManager2
     /// <summary>The owl the marker announces now, or null while it is hidden.</summary>
     public Transform? AnnouncedOwl { get; private set; }
 
-    public void addOwl(Transform tran) => listOwl.Add(tran);
+    /// <summary>Every owl registered in this scene, in the order they registered: the ones a revival can bring back.</summary>
+    private readonly List<Transform> _owlsRegistered = new();
+
+    /// <summary>The screen's right edge at the last update: the screen only moves back by a revival.</summary>
+    private float _lastEdge = float.NegativeInfinity;
+
+    public void addOwl(Transform tran)
+    {
+        listOwl.Add(tran);
+        _owlsRegistered.Add(tran);
+    }
 
     public void removeOwl(Transform tran)
     {
@@ -38,6 +49,8 @@ public sealed partial class BirdManager2
         Transform? marker = Transform.Find(RunObjects.OwlWarning);
         if (marker is null) return;
         float edge = ScreenRightEdge();
+        if (edge < _lastEdge) ListOwlsAheadAgain(edge);
+        _lastEdge = edge;
         // Owls already on screen need no warning; one listed before play started may be among them.
         for (int i = listOwl.Count - 1; i >= 0; i--)
             if (listOwl[i].SceneObject.IsDestroyed || listOwl[i].Position.X <= edge) listOwl.RemoveAt(i);
@@ -60,6 +73,21 @@ public sealed partial class BirdManager2
         float halfWidth = sprite?.Sprite is { } s ? s.WorldSize.X * marker.LossyScale.X / 2f : 0f;
         marker.Position = new Vector3(edge - halfWidth, nearest.Position.Y, at.Z);
         if (sprite is not null) sprite.Enabled = true;
+    }
+
+    /// <summary>
+    /// The screen has moved back: the list becomes every owl still flying that is off screen ahead, in
+    /// the order they registered. An owl on screen then or behind the bird is seen, not announced.
+    /// </summary>
+    private void ListOwlsAheadAgain(float edge)
+    {
+        listOwl.Clear();
+        for (int i = 0; i < _owlsRegistered.Count; i++)
+        {
+            Transform owl = _owlsRegistered[i];
+            if (owl.SceneObject.IsDestroyed || !owl.SceneObject.ActiveInHierarchy || owl.Position.X <= edge) continue;
+            listOwl.Add(owl);
+        }
     }
 
     /// <summary>The world x of the screen's right edge now.</summary>
