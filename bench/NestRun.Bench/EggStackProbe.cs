@@ -2,13 +2,15 @@ using System.Diagnostics;
 using System.Globalization;
 using System.Numerics;
 using NestRun.Engine;
+using NestRun.Game.Run;
 
 namespace NestRun.Bench;
 
 /// <summary>
 /// Eggs as the run makes them (a 0.6 x 0.75 box of mass 1 that never turns, casting its ground ray every
 /// frame) on a floor of blocks, in two shapes: laid one by one into a single column, as a held press
-/// builds a stack, and lying side by side on the ground, as a long level leaves them behind. Prints the
+/// builds a stack while the run carries it along the floor, and lying side by side on the ground, as a
+/// long level leaves them behind. Prints the
 /// game frame's cost at each count, and for the column how far it has sunk and leaned.
 /// </summary>
 public static class EggStackProbe
@@ -42,25 +44,37 @@ public static class EggStackProbe
 
     private static (double FrameMs, double SunkMm, double Lean) Column(int n)
     {
-        using World w = Floor(40f);
+        // The stack travels with the run, as eggs under the bird do: the holder is moved every frame.
+        float travel = (n * EggEvery + 10f) * BirdManager2.RunSpeed;
+        using World w = Floor(travel + 20f);
+        SceneObject holder = w.CreateObject("EggHolder", Vector3.Zero);
         var eggs = new List<SceneObject>();
         float next = 0f;
         while (eggs.Count < n)
         {
-            w.Tick(Step);
+            Tick(w, holder);
             if (w.Clock.Time < next) continue;
             next = w.Clock.Time + EggEvery;
             // The next egg goes just above the top one, where the bird stood.
             float top = eggs.Count == 0 ? 0f : eggs.Max(e => e.Transform.Position.Y);
-            float x = eggs.Count == 0 ? 10f : eggs[^1].Transform.Position.X;
-            eggs.Add(Egg(w, new Vector3(x, top + EggBox.Y, 0f)));
+            float x = holder.Transform.Position.X + 10f;
+            SceneObject egg = Egg(w, new Vector3(x, top + EggBox.Y, 0f));
+            egg.Transform.SetParent(holder.Transform);
+            eggs.Add(egg);
         }
-        for (int i = 0; i < 180; i++) w.Tick(Step);
-        double ms = Median(w, 120);
+        for (int i = 0; i < 180; i++) Tick(w, holder);
+        double ms = Median(w, 120, holder);
         float height = eggs.Max(e => e.Transform.Position.Y) - eggs.Min(e => e.Transform.Position.Y);
         double sunk = ((n - 1) * EggBox.Y - height) / Math.Max(1, n - 1) * 1000.0;
-        double lean = eggs.Max(e => MathF.Abs(e.Transform.Position.X - 10f));
+        float centre = holder.Transform.Position.X + 10f;
+        double lean = eggs.Max(e => MathF.Abs(e.Transform.Position.X - centre));
         return (ms, sunk, lean);
+    }
+
+    private static void Tick(World w, SceneObject? holder)
+    {
+        if (holder is not null) holder.Transform.Position += new Vector3(BirdManager2.RunSpeed * Step, 0f, 0f);
+        w.Tick(Step);
     }
 
     private static World Floor(float length)
@@ -84,13 +98,13 @@ public static class EggStackProbe
         return egg;
     }
 
-    private static double Median(World w, int frames)
+    private static double Median(World w, int frames, SceneObject? holder = null)
     {
         var ms = new double[frames];
         for (int i = 0; i < frames; i++)
         {
             long t0 = Stopwatch.GetTimestamp();
-            w.Tick(Step);
+            Tick(w, holder);
             ms[i] = (Stopwatch.GetTimestamp() - t0) * 1000.0 / Stopwatch.Frequency;
         }
         Array.Sort(ms);

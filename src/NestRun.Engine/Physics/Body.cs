@@ -14,12 +14,34 @@ public sealed class Body : Component
     private BodyKind _kind = BodyKind.Dynamic;
     private Vector2 _velocity;
     private float _angularVelocity;
+    private bool _canSleep = true;
 
     public BodyKind Kind
     {
         get => _kind;
-        set { _kind = value; if (Native is not null) Native.BodyType = PhysicsWorld.ToAether(value); }
+        set
+        {
+            _kind = value;
+            if (Native is null) return;
+            Native.BodyType = PhysicsWorld.ToAether(value);
+            Native.SleepingAllowed = MaySleep;
+        }
     }
+
+    /// <summary>
+    /// Whether a resting body may sleep until something reaches it (false for a body that must feel every
+    /// step, such as the player's). Only dynamic bodies ever sleep: kinematic ones are moved by the game.
+    /// </summary>
+    public bool CanSleep
+    {
+        get => _canSleep;
+        set { _canSleep = value; if (Native is not null) Native.SleepingAllowed = MaySleep; }
+    }
+
+    internal bool MaySleep => _canSleep && _kind == BodyKind.Dynamic;
+
+    /// <summary>False while the body rests asleep: it costs nothing until something touches or moves it.</summary>
+    public bool IsAwake => Native is null || Native.Awake;
 
     /// <summary>Multiplies world gravity for this body (4 falls four times as fast as 1).</summary>
     public float GravityScale { get; set; } = 1f;
@@ -83,6 +105,7 @@ public sealed class Body : Component
         Mass = s.Mass;
         LinearDamping = s.LinearDamping;
         Constraints = s.Constraints;
+        _canSleep = s._canSleep;
         _velocity = s.Velocity;
         _angularVelocity = s.AngularVelocity;
     }

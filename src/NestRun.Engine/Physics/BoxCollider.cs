@@ -44,9 +44,6 @@ public sealed class BoxCollider : Component
     internal int SyncedVersion = -1;
     internal bool NeedsRebuild = true;
 
-    /// <summary>Set when a static body must leave Aether and come back unchanged (see PhysicsWorld.Reattach).</summary>
-    internal bool NeedsReattach;
-
     /// <summary>The half size the fixture was built with.</summary>
     internal Vector2 BuiltHalf;
     internal int Id;

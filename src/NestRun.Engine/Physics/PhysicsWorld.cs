@@ -19,7 +19,8 @@ namespace NestRun.Engine;
 /// trigger enter/stay/exit tracked per step from the touching contacts, solid contact begin, and ray
 /// casts that report a collider containing the origin as a hit at distance 0.
 /// Transforms set by the game are carried into the bodies before each step, and bodies' poses are
-/// written back after it; nothing touches Aether while it steps.
+/// written back after it; nothing touches Aether while it steps. The level's statics are built once;
+/// resting bodies sleep and wake for anything that reaches or leaves them.
 /// </summary>
 public sealed class PhysicsWorld : IDisposable
 {
@@ -214,11 +215,7 @@ public sealed class PhysicsWorld : IDisposable
             // Most colliders are on inactive templates: settle those before looking up the parent chain.
             if (!c.IsActiveAndEnabled) { if (c.Fixture is not null || c.OwnStatic is not null) DropFixture(c); continue; }
             Body? owner = FindBody(c);
-            if (!c.NeedsRebuild && owner == c.AttachedBody && c.Fixture is not null)
-            {
-                if (c.NeedsReattach && !Reattach(c)) { DropFixture(c); BuildFixture(c, owner); }
-                continue;
-            }
+            if (!c.NeedsRebuild && owner == c.AttachedBody && c.Fixture is not null) continue;
             DropFixture(c);
             BuildFixture(c, owner);
         }
@@ -239,7 +236,7 @@ public sealed class PhysicsWorld : IDisposable
         Vector3 p = b.Transform.Position;
         AetherBody n = _aether.CreateBody(new AVec(p.X, p.Y), b.Transform.Rotation * MathUtil.Deg2Rad, ToAether(b.Kind));
         n.Tag = b;
-        n.SleepingAllowed = false; // a body the game moves by position must never miss a sensor event
+        n.SleepingAllowed = b.MaySleep;
         n.FixedRotation = (b.Constraints & BodyConstraints.FreezeRotation) != 0;
         n.LinearDamping = b.LinearDamping;
         n.LinearVelocity = new AVec(b.InitialVelocity.X, b.InitialVelocity.Y);
@@ -253,27 +250,6 @@ public sealed class PhysicsWorld : IDisposable
             b.QueuedImpulse = Vector2.Zero;
             b.HasImpulsePoint = false;
         }
-        // A new body drops every static body and builds it again: contacts against the level restart cold,
-        // which play has always had, so it stays; the statics are re-added, not re-made.
-        foreach (BoxCollider c in _colliders) if (c.AttachedBody is null) c.NeedsReattach = true;
-    }
-
-    /// <summary>
-    /// Takes a static collider's body out of Aether and puts it back: the same as dropping and building
-    /// it, without making a new body and fixture. False when it moved or its box changed size.
-    /// </summary>
-    private bool Reattach(BoxCollider c)
-    {
-        c.NeedsReattach = false;
-        if (c.OwnStatic is not { } body) return true;
-        // A moved one is built afresh where it stands now (Aether cannot place a body outside its world).
-        if (c.SyncedVersion != c.Transform.Version || StaticBox(c).Half != c.BuiltHalf) return false;
-        _aether.Remove(body);
-        _statics.Remove(c);
-        _aether.Add(body);
-        _statics.Add(c);
-        c.Fixture!.Friction = c.Friction;
-        return true;
     }
 
     private static (Vector2 Center, Vector2 Half) StaticBox(BoxCollider c)
@@ -285,7 +261,6 @@ public sealed class PhysicsWorld : IDisposable
     private void BuildFixture(BoxCollider c, Body? owner)
     {
         c.NeedsRebuild = false;
-        c.NeedsReattach = false;
         (Vector2 center, Vector2 half) = StaticBox(c);
         c.BuiltHalf = half;
         AetherBody target;
@@ -320,7 +295,11 @@ public sealed class PhysicsWorld : IDisposable
         f.Friction = c.Friction;
         f.Tag = c;
         c.Fixture = f;
-        if (owner?.Native is not null) owner.Native.Mass = owner.Mass;
+        if (owner?.Native is not null)
+        {
+            owner.Native.Mass = owner.Mass;
+            owner.Native.Awake = true; // its new fixture must meet what it already overlaps
+        }
     }
 
     private void DropFixture(BoxCollider c)
@@ -350,6 +329,8 @@ public sealed class PhysicsWorld : IDisposable
             Transform t = b.Transform;
             if (t.Version != b.SyncedVersion)
             {
+                // Moved by the game: asleep, it would keep the contacts it had where it was.
+                n.Awake = true;
                 Vector3 p = t.Position;
                 if (b.Kind == BodyKind.Kinematic)
                 {
@@ -392,13 +373,22 @@ public sealed class PhysicsWorld : IDisposable
         // Rays are cast hundreds of times a frame and the level's statics rarely move: look only after a move.
         if (!_staticsMoved) return;
         _staticsMoved = false;
+        bool resized = false;
         foreach (BoxCollider c in _statics)
         {
             if (c.OwnStatic is null || c.Transform.Version == c.SyncedVersion) continue;
-            (Vector2 center, _) = c.WorldBox;
-            c.OwnStatic.SetTransform(new AVec(center.X, center.Y), c.Transform.Rotation * MathUtil.Deg2Rad);
+            (Vector2 center, Vector2 half) = StaticBox(c);
             c.SyncedVersion = c.Transform.Version;
+            // A scaled one gets a new box; that waits until the loop is done with the list.
+            if (half != c.BuiltHalf) { c.NeedsRebuild = true; resized = true; continue; }
+            // A sleeping body it leaves would keep their contact and float: wake them. Aether wakes the
+            // bodies it reaches, as it does for every new pair of fixtures.
+            WakeTouching(c.OwnStatic);
+            c.OwnStatic.SetTransform(new AVec(center.X, center.Y), c.Transform.Rotation * MathUtil.Deg2Rad);
         }
+        if (!resized) return;
+        _dirty = true;
+        SyncStructure();
     }
 
     private void WriteBack()
@@ -406,7 +396,8 @@ public sealed class PhysicsWorld : IDisposable
         foreach (Body b in _bodies)
         {
             AetherBody? n = b.Native;
-            if (n is null || !n.Enabled || b.IsDestroyed || b.Kind == BodyKind.Static) continue;
+            // A sleeping body has not moved since its pose was last written.
+            if (n is null || !n.Enabled || !n.Awake || b.IsDestroyed || b.Kind == BodyKind.Static) continue;
             AVec pos = n.Position;
             if ((b.Constraints & BodyConstraints.FreezePosition) != 0)
             {
@@ -424,6 +415,11 @@ public sealed class PhysicsWorld : IDisposable
             t.Rotation = n.Rotation / MathUtil.Deg2Rad;
             b.SyncedVersion = t.Version;
         }
+    }
+
+    private static void WakeTouching(AetherBody statics)
+    {
+        for (ContactEdge? e = statics.ContactList; e is not null; e = e.Next) e.Other.Awake = true;
     }
 
     // ---- callbacks ----

@@ -50,7 +50,8 @@ internal static class CharacterTemplates
         CharacterArt look = art.Characters[id];
         SceneObject bird = Make(world, "Bird" + id, holder, Vector3.Zero, Tags.Bird);
         Draw(bird, look.Idle[0], RunTuning.Sorting.Bird, FitHeight(look.Idle[0], RunTuning.Cell * 1.05f));
-        Dynamic(bird);
+        // The player's bird feels every step, resting or not.
+        Dynamic(bird).CanSleep = false;
         Box(bird, RunTuning.BirdBox);
 
         SceneObject front = Make(world, "Front", bird.Transform, Vector3.Zero, layer: Layers.IgnoreRaycast);
