@@ -1,26 +1,43 @@
 using System.Collections;
 using System.Collections.Concurrent;
+using System.Linq.Expressions;
 using System.Reflection;
 
 namespace NestRun.Engine;
 
 /// <summary>
 /// Copies the public instance fields of a behaviour from its template, remapping references that point
-/// inside the copied tree. The field list of each type is read once and cached: copying is set-up work,
-/// never a per-frame one.
+/// inside the copied tree. Each type's copy is compiled once, on its first use: values are assigned
+/// directly (no boxing, no reflection per field), references go through the remapping.
 /// </summary>
 internal static class FieldCopier
 {
-    private static readonly ConcurrentDictionary<Type, FieldInfo[]> Fields = new();
+    private static readonly ConcurrentDictionary<Type, Action<object, object, CloneMap>> Copiers = new();
+    private static readonly MethodInfo CopyValueMethod = typeof(FieldCopier).GetMethod(nameof(CopyValue), BindingFlags.NonPublic | BindingFlags.Static)!;
 
     public static void CopyPublicFields(object source, object target, CloneMap map)
+        => Copiers.GetOrAdd(source.GetType(), Compile)(source, target, map);
+
+    private static Action<object, object, CloneMap> Compile(Type type)
     {
-        FieldInfo[] fields = Fields.GetOrAdd(source.GetType(), static t => t.GetFields(BindingFlags.Public | BindingFlags.Instance));
-        foreach (FieldInfo f in fields)
+        ParameterExpression source = Expression.Parameter(typeof(object), "source");
+        ParameterExpression target = Expression.Parameter(typeof(object), "target");
+        ParameterExpression map = Expression.Parameter(typeof(CloneMap), "map");
+        Expression from = Expression.Convert(source, type);
+        Expression to = Expression.Convert(target, type);
+        var copies = new List<Expression>();
+        foreach (FieldInfo f in type.GetFields(BindingFlags.Public | BindingFlags.Instance))
         {
             if (f.IsInitOnly) continue;
-            f.SetValue(target, CopyValue(f.GetValue(source), map));
+            Expression value = Expression.Field(from, f);
+            // A value is copied as it is (a struct keeps whatever references it holds); a reference may
+            // point into the copied tree, or be an array or list to copy element by element.
+            if (!f.FieldType.IsValueType)
+                value = Expression.Convert(Expression.Call(CopyValueMethod, value, map), f.FieldType);
+            copies.Add(Expression.Assign(Expression.Field(to, f), value));
         }
+        Expression body = copies.Count == 0 ? Expression.Empty() : Expression.Block(copies);
+        return Expression.Lambda<Action<object, object, CloneMap>>(body, source, target, map).Compile();
     }
 
     private static object? CopyValue(object? value, CloneMap map)

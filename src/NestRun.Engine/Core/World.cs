@@ -213,10 +213,18 @@ public sealed class World : IDisposable
     public SceneObject Instantiate(SceneObject template, Vector3 position, float rotation = 0f, Transform? parent = null)
         => InstantiateCore(template, parent, position, rotation);
 
+    // One map and one list serve every copy; a copy made while another is being made (from an Awake)
+    // gets its own.
+    private readonly CloneMap _cloneMap = new();
+    private readonly List<(Component Source, Component Copy)> _cloned = new();
+    private bool _cloning;
+
     private SceneObject InstantiateCore(SceneObject template, Transform? parent, Vector3? position, float rotation)
     {
-        var map = new CloneMap();
-        var created = new List<(Component Source, Component Copy)>();
+        bool shared = !_cloning;
+        CloneMap map = shared ? _cloneMap : new CloneMap();
+        List<(Component Source, Component Copy)> created = shared ? _cloned : new();
+        _cloning = true;
         Lifecycle.BeginDefer();
         try
         {
@@ -233,6 +241,12 @@ public sealed class World : IDisposable
         }
         finally
         {
+            if (shared)
+            {
+                map.Clear();
+                created.Clear();
+                _cloning = false;
+            }
             Lifecycle.EndDefer();
         }
     }

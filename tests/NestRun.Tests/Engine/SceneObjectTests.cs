@@ -12,6 +12,9 @@ public class SceneObjectTests
         public SceneObject[] Many = Array.Empty<SceneObject>();
         public List<Transform> Listed = new();
         public float Speed;
+        public object? Loose;
+        public (SceneObject? Held, int Count) Pair;
+        public readonly List<int> Fixed = new();
         private bool _touched;
 
         public bool Touched => _touched;
@@ -33,6 +36,9 @@ public class SceneObjectTests
         root.Many = new[] { child, outside };
         root.Listed = new List<Transform> { child.Transform, outside.Transform };
         root.Speed = 5f;
+        root.Loose = child;
+        root.Pair = (child, 2);
+        root.Fixed.Add(9);
         root.Touch();
         template.SetActive(false);
 
@@ -50,8 +56,44 @@ public class SceneObjectTests
         Assert.Same(copiedChild.Transform, c.Listed[0]);
         Assert.Same(outside.Transform, c.Listed[1]);
         Assert.Equal(5f, c.Speed);
+        Assert.Same(copiedChild, c.Loose); // remapped by what it holds, not by how the field is declared
+        Assert.Same(child, c.Pair.Held); // a value is copied as it is, references inside it too
+        Assert.Equal(2, c.Pair.Count);
+        Assert.Empty(c.Fixed);
         Assert.False(c.Touched); // private state starts fresh in every copy
         Assert.Equal(new Vector3(3, 4, 0), copy.Transform.Position);
+    }
+
+    private sealed class Spawner : Behaviour
+    {
+        public SceneObject? Template;
+        public SceneObject? Made;
+
+        protected override void Awake()
+        {
+            if (Template is not null) Made = World.Instantiate(Template);
+        }
+    }
+
+    [Fact]
+    public void ACopyMadeFromAnAwakeDuringAnotherCopyPointsIntoItsOwnTree()
+    {
+        using World w = TestWorld.Create();
+        SceneObject inner = w.CreateObject("inner");
+        SceneObject innerChild = w.CreateObject("innerChild", inner.Transform);
+        inner.AddComponent<Pointer>().Target = innerChild;
+        inner.SetActive(false);
+        SceneObject outer = w.CreateObject("outer");
+        SceneObject outerChild = w.CreateObject("outerChild", outer.Transform);
+        outer.AddComponent<Pointer>().Target = outerChild;
+        outer.AddComponent<Spawner>().Template = inner;
+        outer.SetActive(false);
+
+        SceneObject copy = w.Instantiate(outer);
+        SceneObject made = copy.GetComponent<Spawner>()!.Made!;
+        Assert.Same(copy.Transform.GetChild(0).SceneObject, copy.GetComponent<Pointer>()!.Target);
+        Assert.Same(made.Transform.GetChild(0).SceneObject, made.GetComponent<Pointer>()!.Target);
+        Assert.Null(made.GetComponent<Spawner>());
     }
 
     [Theory]
