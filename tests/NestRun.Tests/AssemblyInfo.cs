@@ -2,3 +2,4 @@
 // keeps what it changes in its own world, data folder and port, and waits for other threads on an event
 // or a count, never on a sleep.
 [assembly: CollectionBehavior(CollectionBehavior.CollectionPerClass)]
+[assembly: TestCollectionOrderer("NestRun.Tests.LongRunningFirst", "NestRun.Tests")]

@@ -4,6 +4,7 @@ using NestRun.Game.Content.Audio;
 
 namespace NestRun.Tests.Audio;
 
+[LongRunning]
 public class BusyMinuteTests
 {
     [Theory]

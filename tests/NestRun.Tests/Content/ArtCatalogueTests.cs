@@ -4,6 +4,7 @@ using NestRun.Game.Content.Art;
 
 namespace NestRun.Tests.Content;
 
+[LongRunning]
 public class ArtCatalogueTests
 {
     private static GameArt Art => GameArt.Shared;

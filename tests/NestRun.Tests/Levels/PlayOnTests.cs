@@ -5,6 +5,7 @@ using NestRun.Tests.Run;
 
 namespace NestRun.Tests.Levels;
 
+[LongRunning]
 public sealed class PlayOnTests : IDisposable
 {
     private readonly string _dir = Path.Combine(Path.GetTempPath(), "nestrun-playon-" + Guid.NewGuid().ToString("N"));

@@ -5,6 +5,7 @@ using NestRun.Game.Run;
 
 namespace NestRun.Tests.Run;
 
+[LongRunning]
 public class LandCatalogueTests
 {
     [Fact]

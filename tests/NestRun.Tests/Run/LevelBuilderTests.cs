@@ -8,6 +8,7 @@ using NestRun.Tests.Screens;
 
 namespace NestRun.Tests.Run;
 
+[LongRunning]
 public class LevelBuilderTests
 {
     private static LevelHandler2 Builder(GameFixture game) => game.World.Find(RunObjects.LevelHandler)!.GetComponent<LevelHandler2>()!;
