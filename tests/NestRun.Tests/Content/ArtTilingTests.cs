@@ -53,23 +53,28 @@ public class ArtTilingTests
         return data;
     }
 
-    private static Dictionary<string, (Sprite Sprite, bool Vertical)> Repeating()
+    /// <summary>
+    /// The repeating sprites by case name, each as a way to find it in the catalogue: listing the cases
+    /// paints nothing, and the catalogue is painted when the first case runs.
+    /// </summary>
+    private static Dictionary<string, (Func<GameArt, Sprite> Sprite, bool Vertical)> Repeating()
     {
-        GameArt art = GameArt.Shared;
         // the finish floor is left out: its checkers change colour at every edge, the seam included
-        var d = new Dictionary<string, (Sprite, bool)>
+        var d = new Dictionary<string, (Func<GameArt, Sprite>, bool)>
         {
-            ["cover strip"] = (art.CoverStrip, false),
-            ["platform"] = (art.Platform, false),
-            ["hills"] = (art.Hills, false),
+            ["cover strip"] = (art => art.CoverStrip, false),
+            ["platform"] = (art => art.Platform, false),
+            ["hills"] = (art => art.Hills, false),
         };
-        foreach (ThemeArt t in art.Themes)
+        for (int i = 0; i < ThemeStyles.All.Length; i++)
         {
-            d[$"{t.Name} grass"] = (t.Grass, false);
-            d[$"{t.Name} ground"] = (t.Ground, false);
-            d[$"{t.Name} ground stacked"] = (t.Ground, true);
-            d[$"{t.Name} hard"] = (t.Hard, false);
-            d[$"{t.Name} top"] = (t.Top, false);
+            int theme = i;
+            string name = ThemeStyles.All[i].Name;
+            d[$"{name} grass"] = (art => art.Themes[theme].Grass, false);
+            d[$"{name} ground"] = (art => art.Themes[theme].Ground, false);
+            d[$"{name} ground stacked"] = (art => art.Themes[theme].Ground, true);
+            d[$"{name} hard"] = (art => art.Themes[theme].Hard, false);
+            d[$"{name} top"] = (art => art.Themes[theme].Top, false);
         }
         return d;
     }
@@ -79,7 +84,7 @@ public class ArtTilingTests
     public void RepeatingSpritesMeetWithoutASeam(string name)
     {
         var (sprite, vertical) = Repeating()[name];
-        Assert.InRange(SeamRatio(sprite.Picture, vertical), 0, 2.5);
+        Assert.InRange(SeamRatio(sprite(GameArt.Shared).Picture, vertical), 0, 2.5);
     }
 
     /// <summary>Surfaces that run on without a break; hard blocks are plates by design and are left out.</summary>
@@ -95,7 +100,7 @@ public class ArtTilingTests
     [MemberData(nameof(OpenSurfaces))]
     public void OpenSurfacesHaveNoOutlineAtTheirSides(string name)
     {
-        Assert.InRange(BorderRatio(Repeating()[name].Sprite.Picture), 0, 2.5);
+        Assert.InRange(BorderRatio(Repeating()[name].Sprite(GameArt.Shared).Picture), 0, 2.5);
     }
 
     [Theory]
