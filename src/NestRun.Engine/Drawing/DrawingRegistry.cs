@@ -22,6 +22,10 @@ public sealed class DrawingRegistry
     private long _animatorSequence;
     private int _advancingAnimator = -1;
 
+    // Particle arrays by size and generators given back by destroyed effects, lent to the next ones.
+    private readonly Dictionary<int, Stack<ParticleBuffer>> _spareParticles = new();
+    private readonly Stack<RepeatableRandom> _spareRandoms = new();
+
     // The renderers that can be drawn, in joining order, so a backend walks the few hundred on stage
     // rather than every part of every inactive template. A renderer joins the moment it becomes active
     // and enabled; one that stops is only marked here and leaves when the list is next read.
@@ -143,6 +147,36 @@ public sealed class DrawingRegistry
             else hi = mid;
         }
         _drawable.Insert(lo, r);
+    }
+
+    /// <summary>
+    /// Makes ready <paramref name="count"/> sets of particle arrays for effects of <paramref name="maxParticles"/>
+    /// (with their generators), so that as many effects of that size can start during play without allocating.
+    /// Sets given back by destroyed effects count; a scene calls this as it is built.
+    /// </summary>
+    public void ReserveParticles(int maxParticles, int count)
+    {
+        int size = Math.Max(1, maxParticles);
+        Stack<ParticleBuffer> spare = SpareOf(size);
+        while (spare.Count < count) spare.Push(new ParticleBuffer(size));
+        int sets = 0;
+        foreach (Stack<ParticleBuffer> s in _spareParticles.Values) sets += s.Count;
+        while (_spareRandoms.Count < sets) _spareRandoms.Push(new RepeatableRandom(1));
+    }
+
+    internal ParticleBuffer RentParticles(int size)
+        => SpareOf(size).TryPop(out ParticleBuffer? b) ? b : new ParticleBuffer(size);
+
+    internal void Return(ParticleBuffer b) => SpareOf(b.Capacity).Push(b);
+
+    internal RepeatableRandom RentRandom() => _spareRandoms.TryPop(out RepeatableRandom? r) ? r : new RepeatableRandom(1);
+
+    internal void Return(RepeatableRandom r) => _spareRandoms.Push(r);
+
+    private Stack<ParticleBuffer> SpareOf(int size)
+    {
+        if (!_spareParticles.TryGetValue(size, out Stack<ParticleBuffer>? spare)) _spareParticles[size] = spare = new Stack<ParticleBuffer>();
+        return spare;
     }
 
     internal void Add(Animator a)

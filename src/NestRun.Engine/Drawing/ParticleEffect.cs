@@ -8,16 +8,16 @@ namespace NestRun.Engine;
 /// </summary>
 public sealed class ParticleEffect : Renderer
 {
-    private Vector2[] _pos = Array.Empty<Vector2>();
-    private Vector2[] _vel = Array.Empty<Vector2>();
-    private float[] _age = Array.Empty<float>();
-    private float[] _life = Array.Empty<float>();
-    private float[] _rot = Array.Empty<float>();
-    private float[] _spin = Array.Empty<float>();
+    private static readonly ParticleBuffer Empty = new(0);
+
+    // Lent by the registry at the first emission (most effects sit on templates and never emit) and
+    // given back when the effect is destroyed, so a later level's effects emit without allocating.
+    private ParticleBuffer _buffer = Empty;
     private int _alive;
     private float _playTime;
     private float _emitCarry;
-    private Random? _random;
+    private RepeatableRandom? _random;
+    private bool _reseed;
     private int _seed = 1;
     private ParticleSettings _settings = new();
 
@@ -27,8 +27,7 @@ public sealed class ParticleEffect : Renderer
         set
         {
             _settings = value;
-            // The arrays are made at the first emission: most effects sit on templates and never emit.
-            if (_pos.Length != 0) Allocate();
+            if (_buffer != Empty) Allocate();
             // Settings given after the effect was added (scenes built in code) still play on awake.
             if (value.PlayOnAwake && !IsPlaying && SceneObject is not null && !IsDestroyed && SceneObject.ActiveInHierarchy) Play();
         }
@@ -65,37 +64,39 @@ public sealed class ParticleEffect : Renderer
     /// <summary>Particle i of <see cref="AliveCount"/>: world position, size, colour and rotation.</summary>
     public void GetParticle(int i, out Vector2 position, out float size, out Color color, out float rotation)
     {
-        float t = _life[i] <= 0f ? 1f : _age[i] / _life[i];
-        position = _pos[i];
+        ParticleBuffer b = _buffer;
+        float t = b.Life[i] <= 0f ? 1f : b.Age[i] / b.Life[i];
+        position = b.Position[i];
         size = _settings.StartSize + (_settings.EndSize - _settings.StartSize) * t;
         color = Color.Lerp(_settings.StartColor, _settings.EndColor, t) * Color;
-        rotation = _rot[i];
+        rotation = b.Rotation[i];
     }
 
     internal override void AwakeInternal()
     {
         // Seeded now, made at the first emission.
         _seed = unchecked(World.Seed * 31 + (int)Sequence);
-        _random = null;
+        _reseed = true;
         if (_settings.PlayOnAwake && SceneObject.ActiveInHierarchy) Play();
     }
 
     internal void Advance(float dt)
     {
+        ParticleBuffer b = _buffer;
         for (int i = 0; i < _alive; i++)
         {
-            _age[i] += dt;
-            if (_age[i] >= _life[i])
+            b.Age[i] += dt;
+            if (b.Age[i] >= b.Life[i])
             {
                 _alive--;
                 Move(_alive, i);
                 i--;
                 continue;
             }
-            _vel[i].Y -= _settings.Gravity * dt;
-            if (_settings.Drag > 0f) _vel[i] *= MathF.Max(0f, 1f - _settings.Drag * dt);
-            _pos[i] += _vel[i] * dt;
-            _rot[i] += _spin[i] * dt;
+            b.Velocity[i].Y -= _settings.Gravity * dt;
+            if (_settings.Drag > 0f) b.Velocity[i] *= MathF.Max(0f, 1f - _settings.Drag * dt);
+            b.Position[i] += b.Velocity[i] * dt;
+            b.Rotation[i] += b.Spin[i] * dt;
         }
 
         if (!IsPlaying || !SceneObject.ActiveInHierarchy || !Enabled) return;
@@ -117,22 +118,28 @@ public sealed class ParticleEffect : Renderer
     private void Emit(int count)
     {
         if (count <= 0) return;
-        if (_pos.Length == 0) Allocate();
-        _random ??= new Random(_seed);
+        if (_buffer == Empty) Allocate();
+        if (_random is null || _reseed)
+        {
+            _random ??= World.Drawing.RentRandom();
+            _random.Seed(_seed);
+            _reseed = false;
+        }
+        ParticleBuffer b = _buffer;
         Vector3 origin = Transform.Position;
-        for (int n = 0; n < count && _alive < _pos.Length; n++)
+        for (int n = 0; n < count && _alive < b.Capacity; n++)
         {
             int i = _alive++;
             float ang = (_settings.Direction + ((float)_random.NextDouble() - 0.5f) * _settings.Spread) * MathUtil.Deg2Rad;
             float speed = Lerp(_settings.SpeedMin, _settings.SpeedMax);
             float r = _settings.Radius * MathF.Sqrt((float)_random.NextDouble());
             float ra = (float)_random.NextDouble() * MathF.Tau;
-            _pos[i] = new Vector2(origin.X + MathF.Cos(ra) * r, origin.Y + MathF.Sin(ra) * r);
-            _vel[i] = new Vector2(MathF.Cos(ang), MathF.Sin(ang)) * speed;
-            _age[i] = 0f;
-            _life[i] = Lerp(_settings.LifetimeMin, _settings.LifetimeMax);
-            _rot[i] = (float)_random.NextDouble() * 360f;
-            _spin[i] = ((float)_random.NextDouble() * 2f - 1f) * _settings.Spin;
+            b.Position[i] = new Vector2(origin.X + MathF.Cos(ra) * r, origin.Y + MathF.Sin(ra) * r);
+            b.Velocity[i] = new Vector2(MathF.Cos(ang), MathF.Sin(ang)) * speed;
+            b.Age[i] = 0f;
+            b.Life[i] = Lerp(_settings.LifetimeMin, _settings.LifetimeMax);
+            b.Rotation[i] = (float)_random.NextDouble() * 360f;
+            b.Spin[i] = ((float)_random.NextDouble() * 2f - 1f) * _settings.Spin;
         }
     }
 
@@ -140,23 +147,30 @@ public sealed class ParticleEffect : Renderer
 
     private void Move(int from, int to)
     {
-        _pos[to] = _pos[from];
-        _vel[to] = _vel[from];
-        _age[to] = _age[from];
-        _life[to] = _life[from];
-        _rot[to] = _rot[from];
-        _spin[to] = _spin[from];
+        ParticleBuffer b = _buffer;
+        b.Position[to] = b.Position[from];
+        b.Velocity[to] = b.Velocity[from];
+        b.Age[to] = b.Age[from];
+        b.Life[to] = b.Life[from];
+        b.Rotation[to] = b.Rotation[from];
+        b.Spin[to] = b.Spin[from];
     }
 
+    /// <summary>Arrays for the current settings, from the registry; the particles out are dropped.</summary>
     private void Allocate()
     {
-        int n = Math.Max(1, _settings.MaxParticles);
-        _pos = new Vector2[n];
-        _vel = new Vector2[n];
-        _age = new float[n];
-        _life = new float[n];
-        _rot = new float[n];
-        _spin = new float[n];
+        if (_buffer != Empty) World.Drawing.Return(_buffer);
+        _buffer = World.Drawing.RentParticles(Math.Max(1, _settings.MaxParticles));
+        _alive = 0;
+    }
+
+    internal override void Unregister()
+    {
+        base.Unregister();
+        if (_buffer != Empty) World.Drawing.Return(_buffer);
+        if (_random is not null) World.Drawing.Return(_random);
+        _buffer = Empty;
+        _random = null;
         _alive = 0;
     }
 

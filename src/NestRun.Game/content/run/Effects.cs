@@ -5,6 +5,21 @@ namespace NestRun.Game.Content.Run;
 /// <summary>Particle settings of the run: dust, bursts, egg shards and the win confetti.</summary>
 internal static class Effects
 {
+    /// <summary>
+    /// Effects that start during play, made ready as the scene is built: every egg of a long level kicks
+    /// up dust, and in fever eggs break into shards and walls burst.
+    /// </summary>
+    public const int DustReady = 256;
+    public const int ShardsReady = 64;
+    public const int BurstsReady = 64;
+
+    public static void Reserve(World world)
+    {
+        world.Drawing.ReserveParticles(Dust(null).MaxParticles, DustReady);
+        world.Drawing.ReserveParticles(EggShards(Color.White).MaxParticles, ShardsReady);
+        world.Drawing.ReserveParticles(BlockBurst(Color.White).MaxParticles, BurstsReady);
+    }
+
     public static ParticleSettings Dust(Sprite? sprite) => new()
     {
         MaxParticles = 24, Burst = 0, Rate = 14f, Duration = 1f, Loop = true, PlayOnAwake = true,

@@ -61,6 +61,7 @@ public static class RunScene
         marker.Enabled = false;
 
         BuildLevelHandler(world, art, catalogue, pieces, t);
+        Effects.Reserve(world);
     }
 
     private static void BuildLevelHandler(World world, GameArt art, LandCatalogue catalogue, PieceTemplates pieces, RunTemplateSet t)
