@@ -28,9 +28,16 @@ public sealed unsafe class RaylibRenderer : IFrameRenderer, IDisposable
     private string? _dumpFolder;
 
     public RaylibRenderer(Action<string> log)
+        : this(log, TextPainter.Prepare().Result)
+    {
+    }
+
+    /// <param name="log">Where the renderer's lines go.</param>
+    /// <param name="font">The text font, rasterised while the window opened.</param>
+    internal RaylibRenderer(Action<string> log, TextFontSource font)
     {
         _log = log;
-        _text = new TextPainter(FontLocator.Find(FontLocator.FontFolders()), log, _batch);
+        _text = new TextPainter(font, log, _batch);
         _world = new WorldPainter(_textures, _text, _batch);
         _ui = new UiPainter(_textures, _text, _world, _batch);
     }

@@ -23,20 +23,30 @@ internal sealed unsafe class TextPainter : IDisposable
     private readonly bool _ownsFont;
     private Font _font;
 
-    public TextPainter(string? fontPath, Action<string> log, DrawBatch batch)
+    /// <summary>
+    /// Finds the text font and rasterises its glyphs on a thread of its own (the thread pool may be busy
+    /// painting the art), so that the window, once open, only uploads them.
+    /// </summary>
+    public static Task<TextFontSource> Prepare() => Task.Factory.StartNew(() =>
+    {
+        string? path = FontLocator.Find(FontLocator.FontFolders());
+        return new TextFontSource(path, path is null ? null : FontRaster.Rasterise(path, LoadSize, Codepoints()));
+    }, CancellationToken.None, TaskCreationOptions.LongRunning, TaskScheduler.Default);
+
+    public TextPainter(TextFontSource source, Action<string> log, DrawBatch batch)
     {
         _batch = batch;
         Description = "font default";
+        string? fontPath = source.Path;
         if (fontPath is not null)
         {
-            // Latin-1 and a few symbols the game's texts use.
-            int[] codepoints = Codepoints();
-            _font = Raylib.LoadFontEx(fontPath, LoadSize, codepoints, codepoints.Length);
+            if (source.Raster is { } raster) _font = raster.ToFont();
             if (_font.Texture.Id != 0 && _font.GlyphCount > 0)
             {
                 _ownsFont = true;
-                Description = $"font {LoadSize} {string.Join(',', codepoints)} {fontPath}";
-                Raylib.GenTextureMipmaps(ref _font.Texture);
+                Description = $"font {LoadSize} {string.Join(',', Codepoints())} {fontPath}";
+                // The rasteriser brings the atlas's smaller levels along; only a font without them asks the driver.
+                if (_font.Texture.Mipmaps <= 1) Raylib.GenTextureMipmaps(ref _font.Texture);
                 Raylib.SetTextureFilter(_font.Texture, TextureFilter.Trilinear);
                 log($"text font: {fontPath}");
                 return;
@@ -121,6 +131,7 @@ internal sealed unsafe class TextPainter : IDisposable
         return bytes;
     }
 
+    /// <summary>Latin-1 and a few symbols the game's texts use.</summary>
     private static int[] Codepoints()
     {
         var list = new List<int>();

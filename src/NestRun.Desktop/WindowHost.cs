@@ -40,8 +40,8 @@ public sealed class WindowHost
         ScreenshotRequested = SaveScreenshot;
     }
 
-    /// <summary>The window's icon (RGBA), set when the window opens.</summary>
-    public Picture? Icon { get; init; }
+    /// <summary>The window's icon (RGBA), set on the first frame it is ready; it may still be being painted when the window opens.</summary>
+    public Task<Picture>? Icon { get; init; }
 
     /// <summary>What the screenshot key does; by default it saves the next frame as a PNG in the data folder.</summary>
     public Action<World>? ScreenshotRequested { get; set; }
@@ -62,7 +62,14 @@ public sealed class WindowHost
     }
 
     /// <summary>Opens the window, starts <paramref name="firstScene"/> and runs until the window closes; 0, or 1 when no window opens.</summary>
-    public int Run(World world, string firstScene, TextWriter stderr)
+    public int Run(World world, string firstScene, TextWriter stderr) => Run(world, () => firstScene, stderr);
+
+    /// <summary>
+    /// As <see cref="Run(World, string, TextWriter)"/>, with the first scene chosen (and its scenes
+    /// registered) by <paramref name="firstScene"/> once the window is open, so that work done on other
+    /// threads meanwhile has had the time the window took.
+    /// </summary>
+    public int Run(World world, Func<string> firstScene, TextWriter stderr)
     {
         string? problem = DisplayProblem(Environment.GetEnvironmentVariable);
         if (problem is not null)
@@ -72,6 +79,8 @@ public sealed class WindowHost
         }
 
         NativeLogSilencer.Silence();
+        // The font needs no window, so its glyphs are rasterised while the window opens.
+        Task<TextFontSource> font = TextPainter.Prepare();
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
         using var capture = new NativeCaptureGuard();
         capture.Enter();
@@ -88,14 +97,13 @@ public sealed class WindowHost
         try
         {
             Raylib.SetExitKey(KeyboardKey.Null);
-            if (Icon is { } icon) SetIcon(icon);
             Raylib.SetWindowMinSize(WindowSettings.MinWidth, WindowSettings.MinHeight);
             Raylib.SetTargetFPS(TargetFps);
             // Trails and mirrored sprites wind either way; nothing 2D wants faces culled.
             Rlgl.DisableBackfaceCulling();
             PlaceWindow(launch);
             _settings.Apply(world);
-            Loop(world, firstScene);
+            Loop(world, firstScene(), font);
         }
         finally
         {
@@ -105,9 +113,9 @@ public sealed class WindowHost
         return 0;
     }
 
-    private void Loop(World world, string firstScene)
+    private void Loop(World world, string firstScene, Task<TextFontSource> font)
     {
-        using var renderer = new RaylibRenderer(world.Log.Write);
+        using var renderer = new RaylibRenderer(world.Log.Write, font.Result);
         using var audio = new RaylibAudio(world.Log);
         var devices = new DesktopInput();
         var ring = new FocusRingPainter();
@@ -122,8 +130,14 @@ public sealed class WindowHost
 
         var clock = Stopwatch.StartNew();
         double last = clock.Elapsed.TotalSeconds;
+        Task<Picture>? icon = Icon;
         while (!Raylib.WindowShouldClose() && !_closeRequested && !world.App.QuitRequested)
         {
+            if (icon is { IsCompleted: true })
+            {
+                if (icon.IsCompletedSuccessfully) SetIcon(icon.Result);
+                icon = null;
+            }
             devices.BeginFrame();
             HandleKeys(world, devices);
             var vp = Viewport.ForWindow(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());

@@ -88,7 +88,12 @@ public readonly record struct WindowSettings
         {
             Directory.CreateDirectory(folder);
             JsonObject json = ToJson();
-            AtomicFile.Write(path, fs => JsonSerializer.Serialize(fs, json, new JsonSerializerOptions { WriteIndented = true }));
+            // Straight through a writer: the serializer's first use costs tens of milliseconds of set-up.
+            AtomicFile.Write(path, fs =>
+            {
+                using var writer = new Utf8JsonWriter(fs, new JsonWriterOptions { Indented = true });
+                json.WriteTo(writer);
+            });
             return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)

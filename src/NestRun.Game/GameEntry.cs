@@ -1,4 +1,6 @@
 using NestRun.Engine;
+using NestRun.Game.Content.Art;
+using NestRun.Game.Content.Audio;
 using NestRun.Game.Content.Scenes;
 using NestRun.Game.Foundation;
 using NestRun.Game.Run;
@@ -17,6 +19,17 @@ public static class GameEntry
 
     /// <summary>Name of the UI element that starts play; `sim --autostart` clicks it.</summary>
     public const string StartButtonName = "BtStart";
+
+    /// <summary>
+    /// Starts painting the art and writing the sounds on worker threads, so that the first scenes find
+    /// them ready instead of making them while the player waits; a window calls it at launch.
+    /// </summary>
+    public static void StartPreparing()
+    {
+        GameArt.StartPainting();
+        HomeArt.StartPainting();
+        GameSounds.StartWriting();
+    }
 
     /// <summary>Registers the game's scenes with the world.</summary>
     public static void Install(World world)

@@ -128,7 +128,13 @@ public sealed class PersistentStore
         {
             Directory.CreateDirectory(Path.GetDirectoryName(_path)!);
             if (Directory.Exists(_path)) throw new IOException($"{_path} is a folder");
-            AtomicFile.Write(_path, fs => JsonSerializer.Serialize(fs, ToJson(), new JsonSerializerOptions { WriteIndented = true }));
+            // Written straight through a writer: the serializer's first use costs tens of milliseconds
+            // of set-up, and the first save comes during the loading screen.
+            AtomicFile.Write(_path, fs =>
+            {
+                using var writer = new Utf8JsonWriter(fs, new JsonWriterOptions { Indented = true });
+                ToJson().WriteTo(writer);
+            });
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException)
         {

@@ -26,30 +26,46 @@ public static class PlayCommand
             stderr.WriteLine($"nestrun: {problem}");
             return AppCommandLine.Failed;
         }
-        // The art is painted on worker threads while the window opens, instead of after it.
-        GameArt.StartPainting();
+        // The art, the sounds, the window's icon and the check of the content files are made on other
+        // threads while this one sets up the world and opens the window.
+        GameEntry.StartPreparing();
+        Task<Picture> icon = OnThreadOfItsOwn(() => AppIcon.Draw(WindowIconSize));
+        Task<string?> contentProblem = OnThreadOfItsOwn(ContentCheck.Problem);
+        OnThreadOfItsOwn(RecordsDatabase.WarmUp);
         using var world = new World(new WorldOptions { DataFolder = settings.DataFolder, Seed = settings.Seed });
+        // The phone plugin's stand-ins belong to the window; headless runs take the plugin's failure paths.
+        PluginStandIns.RegisterAll(world);
+        DesktopServices.Install(world, new DesktopServiceOptions { Ads = settings.Ads, Records = true });
+        var host = new WindowHost(KeepSettings(settings, world.Log), settings.Muted, settings.Autoplay ? new AutoPlayer() : null)
+        {
+            Icon = icon,
+        };
+        return host.Run(world, () => InstallFirstScene(world, host, settings, contentProblem.Result, stderr), stderr);
+    }
+
+    /// <summary>Registers the scenes once the window is open and answers the one to start with.</summary>
+    private static string InstallFirstScene(World world, WindowHost host, PlaySettings settings, string? broken, TextWriter stderr)
+    {
         // A broken content file: one line on standard error and in the log, and the window says what is wrong.
-        string? broken = ContentCheck.Problem();
         if (broken is not null)
         {
             stderr.WriteLine($"nestrun: {broken}");
             world.Log.Write(broken);
             ContentProblemScene.Install(world, broken);
         }
-        // The phone plugin's stand-ins belong to the window; headless runs take the plugin's failure paths.
-        PluginStandIns.RegisterAll(world);
-        DesktopServices.Install(world, new DesktopServiceOptions { Ads = settings.Ads, Records = true });
         string first = broken is null ? InstallScenes(world, settings.Showcase) : ContentProblemScene.Name;
         SaveNoticeStrip.Install(world);
-        var host = new WindowHost(KeepSettings(settings, world.Log), settings.Muted, settings.Autoplay ? new AutoPlayer() : null)
-        {
-            Icon = AppIcon.Draw(WindowIconSize),
-        };
         // In the game the screenshot key goes through the SDK's capture, which names the file in the log.
         if (first == GameEntry.LoadingSceneName) host.ScreenshotRequested = _ => SDKManager.Instance?.SaveScreenshot();
-        return host.Run(world, first, stderr);
+        return first;
     }
+
+    /// <summary>Runs <paramref name="work"/> on a thread of its own: the thread pool is busy painting the art.</summary>
+    private static Task<T> OnThreadOfItsOwn<T>(Func<T> work) =>
+        Task.Factory.StartNew(work, CancellationToken.None, TaskCreationOptions.LongRunning, TaskScheduler.Default);
+
+    private static void OnThreadOfItsOwn(Action work) =>
+        Task.Factory.StartNew(work, CancellationToken.None, TaskCreationOptions.LongRunning, TaskScheduler.Default);
 
     /// <summary>The saved window settings with this launch's command line over them.</summary>
     public static SettingsKeeper KeepSettings(PlaySettings settings, Log log)

@@ -19,6 +19,9 @@ public class HeadlessArtTests
         using World headless = NewWorld(true), drawn = NewWorld(false);
         Assert.Same(GameArt.Shared, GameArt.For(drawn));
         Assert.NotSame(GameArt.Shared, GameArt.For(headless));
+        // the screens' pictures come on their own first, and are the catalogue's own
+        Assert.Same(GameArt.For(drawn).Ui, GameArt.UiFor(drawn));
+        Assert.Same(GameArt.For(headless).Ui, GameArt.UiFor(headless));
 
         var painted = ArtCatalogueTests.AllSprites(GameArt.Shared);
         var sized = ArtCatalogueTests.AllSprites(GameArt.For(headless));

@@ -14,8 +14,12 @@ public sealed class GameArt
 {
     public const float PixelsPerUnit = 128f;
 
+    // The screens' pictures are a catalogue of their own too, so the loading screen, which needs only
+    // them, does not wait for every bird and theme.
+    private static readonly Lazy<UiArt> PaintedUi = new(UiBuilder.Build, LazyThreadSafetyMode.ExecutionAndPublication);
+    private static readonly Lazy<UiArt> SizedUi = new(() => Canvas.SizesOnly(UiBuilder.Build), LazyThreadSafetyMode.ExecutionAndPublication);
     private static readonly Lazy<GameArt> SharedArt = new(PaintAll, LazyThreadSafetyMode.ExecutionAndPublication);
-    private static readonly Lazy<GameArt> SizedArt = new(() => Canvas.SizesOnly(() => new GameArt()), LazyThreadSafetyMode.ExecutionAndPublication);
+    private static readonly Lazy<GameArt> SizedArt = new(() => Canvas.SizesOnly(() => new GameArt(() => SizedUi.Value)), LazyThreadSafetyMode.ExecutionAndPublication);
 
     /// <summary>The one painted catalogue of the process, built on first use from any thread.</summary>
     public static GameArt Shared => SharedArt.Value;
@@ -31,25 +35,39 @@ public sealed class GameArt
         return world.Options.Headless ? SizedArt.Value : SharedArt.Value;
     }
 
+    /// <summary>The screens' pictures of <see cref="For"/>'s catalogue, ready before the rest of it is.</summary>
+    public static UiArt UiFor(World world)
+    {
+        ArgumentNullException.ThrowIfNull(world);
+        return world.Options.Headless ? SizedUi.Value : PaintedUi.Value;
+    }
+
     /// <summary>
     /// Starts painting the catalogue on a worker thread, so it is ready (or nearly) when the first
     /// scene asks for it while the window opens; a scene that asks sooner waits for the same work.
     /// </summary>
-    public static void StartPainting() => ThreadPool.QueueUserWorkItem(static _ =>
+    public static void StartPainting()
+    {
+        // the screens' pictures first: the loading screen shows them
+        ThreadPool.QueueUserWorkItem(static _ => Paint(PaintedUi));
+        ThreadPool.QueueUserWorkItem(static _ => Paint(SharedArt));
+    }
+
+    private static void Paint<T>(Lazy<T> catalogue)
     {
         try
         {
-            _ = SharedArt.Value;
+            _ = catalogue.Value;
         }
         catch (Exception)
         {
             // The lazy value keeps the failure: the scene that asks for the art meets it on its own thread.
         }
-    });
+    }
 
     private static GameArt PaintAll()
     {
-        var art = new GameArt();
+        var art = new GameArt(() => PaintedUi.Value);
         // Painting goes through float canvases four times the size of the pictures, many at once on
         // parallel threads; once they are garbage, one compacting collection gives that memory back to
         // the system instead of leaving the process a hundred megabytes larger for its whole life.
@@ -58,7 +76,13 @@ public sealed class GameArt
         return art;
     }
 
+    /// <summary>A catalogue of its own, screens' pictures included.</summary>
     internal GameArt()
+        : this(UiBuilder.Build)
+    {
+    }
+
+    private GameArt(Func<UiArt> screens)
     {
         var characters = new CharacterArt[CharacterLooks.All.Length];
         var guns = new GunArt[GunPainter.Guns.Length];
@@ -105,7 +129,7 @@ public sealed class GameArt
                 princess = [World(CreaturePainter.Princess(false, "princess_idle")), World(CreaturePainter.Princess(true, "princess_happy"))];
                 Home = World(CreaturePainter.Home("home"));
             },
-            () => ui = UiBuilder.Build());
+            () => ui = screens());
         Characters = characters;
         Guns = guns;
         Themes = themes;

@@ -38,6 +38,19 @@ internal sealed class HomeArt
         TabBars = bars;
     }
 
+    /// <summary>Starts painting the home screen's pictures on a worker thread, so the first game scene finds them painted.</summary>
+    public static void StartPainting() => ThreadPool.QueueUserWorkItem(static _ =>
+    {
+        try
+        {
+            _ = SharedArt.Value;
+        }
+        catch (Exception)
+        {
+            // The lazy value keeps the failure: the scene that asks for the pictures meets it on its own thread.
+        }
+    });
+
     /// <summary>The home screen's pictures for <paramref name="world"/>: painted, or only sized for a world that nothing draws.</summary>
     public static HomeArt For(World world) => world.Options.Headless ? SizedArt.Value : SharedArt.Value;
 

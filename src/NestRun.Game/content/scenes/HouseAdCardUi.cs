@@ -20,9 +20,8 @@ internal static class HouseAdCardUi
     private static readonly Vector2 PanelSize = new(920f, 1320f);
     private static readonly Color AdTag = Color.FromBytes(255, 196, 40);
 
-    public static HouseAdCard Build(World world, Transform parent, GameArt art)
+    public static HouseAdCard Build(World world, Transform parent, UiArt ui)
     {
-        UiArt ui = art.Ui;
         SceneObject canvasObj = world.CreateObject(CanvasName, parent);
         canvasObj.AddComponent<UiRect>().Stretch();
         canvasObj.AddComponent<UiCanvas>().SortOrder = CanvasOrder;

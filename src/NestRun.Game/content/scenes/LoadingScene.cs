@@ -17,7 +17,7 @@ public static class LoadingScene
     {
         ArgumentNullException.ThrowIfNull(world);
         SdkObjects.Create(world);
-        UiArt ui = GameArt.For(world).Ui;
+        UiArt ui = GameArt.UiFor(world);
 
         SceneObject cameraObj = world.CreateObject(Camera.MainCameraName);
         Camera camera = cameraObj.AddComponent<Camera>();

@@ -26,7 +26,7 @@ internal static class PauseOverlay
 
     public static PauseMenu Build(World world, SettingsMenu settings)
     {
-        UiArt ui = GameArt.For(world).Ui;
+        UiArt ui = GameArt.UiFor(world);
         SceneObject canvas = world.CreateObject(CanvasName);
         canvas.AddComponent<UiRect>().Stretch();
         canvas.AddComponent<UiCanvas>().SortOrder = SortOrder;

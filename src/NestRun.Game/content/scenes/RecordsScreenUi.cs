@@ -26,9 +26,8 @@ internal static class RecordsScreenUi
     private static readonly Color ChartFace = Color.FromBytes(255, 236, 200);
     private static readonly Color ChartLine = Color.FromBytes(230, 200, 150);
 
-    public static RecordsScreen Build(World world, Transform parent, GameArt art)
+    public static RecordsScreen Build(World world, Transform parent, UiArt ui)
     {
-        UiArt ui = art.Ui;
         SceneObject canvasObj = world.CreateObject(CanvasName, parent);
         canvasObj.AddComponent<UiRect>().Stretch();
         canvasObj.AddComponent<UiCanvas>().SortOrder = CanvasOrder;

@@ -32,7 +32,7 @@ internal static class SettingsPanel
 
     public static SettingsMenu Build(World world)
     {
-        UiArt ui = GameArt.For(world).Ui;
+        UiArt ui = GameArt.UiFor(world);
         SceneObject canvas = world.CreateObject(CanvasName);
         canvas.AddComponent<UiRect>().Stretch();
         canvas.AddComponent<UiCanvas>().SortOrder = SortOrder;

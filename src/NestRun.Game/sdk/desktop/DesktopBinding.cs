@@ -33,7 +33,7 @@ public static class DesktopBinding
         SceneObject obj = world.CreateObject(RecordsServiceName, social.Transform);
         RecordsService records = obj.AddComponent<RecordsService>();
         records.Use(db);
-        records.screen = RecordsScreenUi.Build(world, obj.Transform, GameArt.For(world));
+        records.screen = RecordsScreenUi.Build(world, obj.Transform, GameArt.UiFor(world));
         social.records = records;
         fir.analytics = records.Analytics;
     }
@@ -43,7 +43,7 @@ public static class DesktopBinding
         SceneObject obj = world.CreateObject(HouseNetworkName, parent);
         HouseAdNetwork network = obj.AddComponent<HouseAdNetwork>();
         network.rewardedSeconds = options.RewardedSeconds;
-        network.card = HouseAdCardUi.Build(world, obj.Transform, GameArt.For(world));
+        network.card = HouseAdCardUi.Build(world, obj.Transform, GameArt.UiFor(world));
         return network;
     }
 }

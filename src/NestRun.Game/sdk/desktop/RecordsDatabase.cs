@@ -78,6 +78,27 @@ public sealed class RecordsDatabase
         return null;
     }
 
+    /// <summary>
+    /// Loads the database library and readies its code on the calling thread, through a database in
+    /// memory that is then dropped: the window calls it on a worker at launch, so that opening the
+    /// records during the loading screen takes only the file's own work.
+    /// </summary>
+    public static void WarmUp()
+    {
+        try
+        {
+            using var c = new SqliteConnection("Data Source=:memory:");
+            c.Open();
+            using SqliteCommand cmd = c.CreateCommand();
+            cmd.CommandText = Schema + "SELECT max(version) FROM schema_version;";
+            cmd.ExecuteScalar();
+        }
+        catch (Exception)
+        {
+            // Opening the real file meets the same problem and reports it.
+        }
+    }
+
     /// <summary>An open connection in WAL mode; each caller disposes its own.</summary>
     public SqliteConnection Connect()
     {
