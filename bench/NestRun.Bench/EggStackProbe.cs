@@ -11,7 +11,8 @@ namespace NestRun.Bench;
 /// frame) on a floor of blocks, in two shapes: laid one by one into a single column, as a held press
 /// builds a stack while the run carries it along the floor, and lying side by side on the ground, as a
 /// long level leaves them behind. Prints the
-/// game frame's cost at each count, and for the column how far it has sunk and leaned.
+/// game frame's cost at each count, and for the column how far it has sunk per egg (a few mm below zero
+/// is the contact skin between eggs) and how far its farthest egg stands off the column's line.
 /// </summary>
 public static class EggStackProbe
 {
@@ -45,7 +46,9 @@ public static class EggStackProbe
     private static (double FrameMs, double SunkMm, double Lean) Column(int n)
     {
         // The stack travels with the run, as eggs under the bird do: the holder is moved every frame.
-        float travel = (n * EggEvery + 10f) * BirdManager2.RunSpeed;
+        // An egg comes on the first frame at least EggEvery after the last; then the column settles 300 frames.
+        float layingSeconds = n * MathF.Ceiling(EggEvery / Step) * Step;
+        float travel = (layingSeconds + 300 * Step + 5f) * BirdManager2.RunSpeed;
         using World w = Floor(travel + 20f);
         SceneObject holder = w.CreateObject("EggHolder", Vector3.Zero);
         var eggs = new List<SceneObject>();

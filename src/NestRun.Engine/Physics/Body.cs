@@ -64,6 +64,9 @@ public sealed class Body : Component
 
     internal AetherBody? Native;
     internal int SyncedVersion = -1;
+
+    /// <summary>This body's place in the step's count of piles (bodies resting on one another), or -1.</summary>
+    internal int PileSlot = -1;
     internal Vector2 FrozenPosition;
     internal bool Sweeping;
     internal Vector2 QueuedImpulse;

@@ -26,6 +26,19 @@ public sealed class PhysicsWorld : IDisposable
 {
     public static readonly Vector2 Gravity = new(0f, -9.81f);
 
+    /// <summary>
+    /// Bodies resting on one another from which a pile counts as tall. Support has to travel through
+    /// every contact of a pile within a step; Aether's 8 iterations carry it through a stack of a few
+    /// dozen eggs (a level's stack under the bird is under ten), not through hundreds.
+    /// </summary>
+    public const int TallPile = 40;
+
+    /// <summary>While a tall pile stands, each step is solved in this many shorter steps.</summary>
+    public const int TallPileSubSteps = 4;
+
+    /// <summary>Velocity iterations of each of those shorter steps.</summary>
+    public const int TallPileVelocityIterations = 15;
+
     private readonly World _world;
     private readonly AetherWorld _aether;
     private readonly List<Body> _bodies = new();
@@ -43,6 +56,16 @@ public sealed class PhysicsWorld : IDisposable
     private bool _staticsMoved;
     private bool _anyRemoved;
     private float _accumulator;
+    private int[] _pileParent = new int[64];
+    private int[] _pileSize = new int[64];
+    private int _pileSlots;
+    private SolverIterations _tallPileIterations = new()
+    {
+        VelocityIterations = TallPileVelocityIterations,
+        PositionIterations = nkast.Aether.Physics2D.Settings.PositionIterations,
+        TOIVelocityIterations = nkast.Aether.Physics2D.Settings.TOIVelocityIterations,
+        TOIPositionIterations = nkast.Aether.Physics2D.Settings.TOIPositionIterations,
+    };
     private int _nextColliderId = 1;
 
     private AVec _queryPoint;
@@ -75,6 +98,9 @@ public sealed class PhysicsWorld : IDisposable
     public long StepCount { get; private set; }
 
     public int BodyCount => _bodies.Count;
+
+    /// <summary>The most awake dynamic bodies that rested on one another (directly or through others) after the last step.</summary>
+    public int LargestPile { get; private set; }
     public int ColliderCount => _colliders.Count;
 
     internal static AetherBodyType ToAether(BodyKind k) => k switch
@@ -131,10 +157,25 @@ public sealed class PhysicsWorld : IDisposable
         SyncStructure();
         PrepareBodies();
         SyncStatics();
-        _aether.Step(Clock.FixedDelta);
+        if (LargestPile >= TallPile) StepTallPile();
+        else _aether.Step(Clock.FixedDelta);
         StepCount++;
         WriteBack();
         Report();
+    }
+
+    /// <summary>
+    /// Shorter steps carry support through a tall pile far better than more iterations of one step: a
+    /// 1,000-egg column stands, where 60 iterations of one step let it sink and topple past ~700. Forces
+    /// set for the step last through all of its parts; triggers are reported once, after the last.
+    /// </summary>
+    private void StepTallPile()
+    {
+        for (int i = 0; i < TallPileSubSteps; i++)
+        {
+            _tallPileIterations.AutoClearForces = i == TallPileSubSteps - 1;
+            _aether.Step(Clock.FixedDelta / TallPileSubSteps, ref _tallPileIterations);
+        }
     }
 
     // ---- ray casts ----
@@ -322,9 +363,11 @@ public sealed class PhysicsWorld : IDisposable
 
     private void PrepareBodies()
     {
+        _pileSlots = 0;
         foreach (Body b in _bodies)
         {
             AetherBody? n = b.Native;
+            b.PileSlot = -1;
             if (n is null || !n.Enabled || b.IsDestroyed) continue;
             Transform t = b.Transform;
             if (t.Version != b.SyncedVersion)
@@ -357,6 +400,8 @@ public sealed class PhysicsWorld : IDisposable
                 if (b.QueuedTorque != 0f) n.ApplyTorque(b.QueuedTorque);
             }
             b.QueuedTorque = 0f;
+            // A sleeping pile needs no solving at all.
+            if (b.Kind == BodyKind.Dynamic && n.Awake) b.PileSlot = _pileSlots++;
             if ((b.Constraints & BodyConstraints.FreezePosition) != 0)
             {
                 AVec v = n.LinearVelocity;
@@ -431,6 +476,7 @@ public sealed class PhysicsWorld : IDisposable
         _triggers.Clear();
         _solids.Clear();
 
+        StartPiles();
         ContactListHead head = _aether.ContactList;
         for (Contact c = head.Next; c != head; c = c.Next)
         {
@@ -438,7 +484,12 @@ public sealed class PhysicsWorld : IDisposable
             if (c.FixtureA.Tag is not BoxCollider a || c.FixtureB.Tag is not BoxCollider b) continue;
             var pair = new ContactPair(a, b);
             if (a.IsTrigger || b.IsTrigger) _triggers.Add(pair);
-            else if (c.Enabled) _solids.Add(pair);
+            else if (c.Enabled)
+            {
+                _solids.Add(pair);
+                if (c.FixtureA.Body.Tag is Body { PileSlot: >= 0 } pa && c.FixtureB.Body.Tag is Body { PileSlot: >= 0 } pb)
+                    JoinPiles(pa.PileSlot, pb.PileSlot);
+            }
         }
 
         foreach (ContactPair p in _triggers)
@@ -459,6 +510,41 @@ public sealed class PhysicsWorld : IDisposable
             Dispatch(p.First, p.Second, ContactEvent.CollisionEnter);
             Dispatch(p.Second, p.First, ContactEvent.CollisionEnter);
         }
+    }
+
+    // ---- piles: awake dynamic bodies resting on one another, counted with a union-find per step ----
+
+    private void StartPiles()
+    {
+        if (_pileParent.Length < _pileSlots)
+        {
+            int size = Math.Max(_pileSlots, _pileParent.Length * 2);
+            _pileParent = new int[size];
+            _pileSize = new int[size];
+        }
+        for (int i = 0; i < _pileSlots; i++) { _pileParent[i] = i; _pileSize[i] = 1; }
+        LargestPile = _pileSlots > 0 ? 1 : 0;
+    }
+
+    private int PileOf(int slot)
+    {
+        while (_pileParent[slot] != slot)
+        {
+            _pileParent[slot] = _pileParent[_pileParent[slot]];
+            slot = _pileParent[slot];
+        }
+        return slot;
+    }
+
+    private void JoinPiles(int a, int b)
+    {
+        a = PileOf(a);
+        b = PileOf(b);
+        if (a == b) return;
+        if (_pileSize[a] < _pileSize[b]) (a, b) = (b, a);
+        _pileParent[b] = a;
+        _pileSize[a] += _pileSize[b];
+        if (_pileSize[a] > LargestPile) LargestPile = _pileSize[a];
     }
 
     private static void SkipTriggerResponse(Contact contact, ref Manifold oldManifold)
