@@ -15,8 +15,14 @@ public static class LevelCheck
     public const string HandmadeBand = "hand-made";
     public const string SegmentFeverBand = "lands in fever";
 
-    /// <summary>A land is played alone at a level that shows every piece (ceilings show from level 5).</summary>
-    public const int SegmentLevel = 31;
+    /// <summary>The last level the check draws: the open band ends here.</summary>
+    public const int LastDrawnLevel = 70;
+
+    /// <summary>
+    /// A land is played alone at a level that shows every piece: ceilings show from level 5, and pieces
+    /// that join from a later level all stand by the last level drawn.
+    /// </summary>
+    public const int SegmentLevel = LastDrawnLevel;
 
     /// <summary>Lands and hand-made levels vary only by the owls' heights: a few seeds see them all.</summary>
     public const int MaxSegmentSeeds = 3;
@@ -32,7 +38,7 @@ public static class LevelCheck
         new LevelBand("levels 21-30", 21, 30),
         new LevelBand("levels 31-40", 31, 40),
         new LevelBand("levels 41-50", 41, 50),
-        new LevelBand("levels 51+", 51, 70),
+        new LevelBand("levels 51+", 51, LastDrawnLevel),
     };
 
     /// <summary>The two ways the expert plays everything: passing over the third streak zone, and taking every zone.</summary>
@@ -82,6 +88,28 @@ public static class LevelCheck
     {
         LandCatalogue catalogue = LandCatalogue.Shared;
         return Plan(catalogue.Lands.Count, catalogue.Handmade.Count, seeds);
+    }
+
+    /// <summary>
+    /// The part of the plan a designer asks for: one land alone (with its fever entry), the drawn levels of
+    /// the band that holds one level, one bot's trials; each left null keeps everything.
+    /// </summary>
+    public static List<Trial> Select(List<Trial> plan, int? land, int? bandLevel, BotSkill? bot, int handmadeCount)
+    {
+        string? band = bandLevel is int level ? BandOf(level, handmadeCount)?.Name : null;
+        return plan.FindAll(t =>
+            (land is not int id || (t.Band is SegmentBand or SegmentFeverBand && t.LandIds is [var only] && only == id))
+            && (bandLevel is null || t.Band == band)
+            && (bot is null || t.Bot == bot));
+    }
+
+    /// <summary>The band of drawn levels that holds <paramref name="level"/>; null for a hand-made level.</summary>
+    public static LevelBand? BandOf(int level, int handmadeCount)
+    {
+        IReadOnlyList<LevelBand> bands = Bands(handmadeCount);
+        foreach (LevelBand band in bands)
+            if (level >= band.First && level <= band.Last) return band;
+        return level > bands[^1].Last ? bands[^1] : null;
     }
 
     /// <summary>The trials of shard <paramref name="shard"/> of <paramref name="shards"/>: every shards-th from its index.</summary>
