@@ -44,17 +44,28 @@ public static class LevelCheck
     /// <summary>The two ways the expert plays everything: passing over the third streak zone, and taking every zone.</summary>
     public static readonly BotSkill[] ExpertWays = { BotSkill.Expert, BotSkill.ExpertEveryZone };
 
+    /// <summary>The bots that play every drawn level: the expert both ways and the human-model bot.</summary>
+    public static readonly BotSkill[] BandBots = { BotSkill.Expert, BotSkill.ExpertEveryZone, BotSkill.Human };
+
     /// <summary>
     /// Every land alone and every hand-made level, both ways; <paramref name="seeds"/> drawn levels of
     /// every band, each played both ways by the expert and once by the human-model bot. The same seed
     /// draws the same level, so the three play the same lands.
     /// </summary>
-    public static List<Trial> Plan(int landCount, int handmadeCount, int seeds)
+    public static List<Trial> Plan(int landCount, int handmadeCount, int seeds) => Plan(landCount, handmadeCount, seeds, null);
+
+    /// <summary>
+    /// As <see cref="Plan(int, int, int)"/>, with <paramref name="onDemand"/> (a bot played only when asked
+    /// for, such as the zone-seeking expert) also playing every land alone and every drawn level.
+    /// </summary>
+    public static List<Trial> Plan(int landCount, int handmadeCount, int seeds, BotSkill? onDemand)
     {
+        BotSkill[] ways = onDemand is null ? ExpertWays : [.. ExpertWays, onDemand];
+        BotSkill[] bandBots = onDemand is null ? BandBots : [.. BandBots, onDemand];
         var ci = CultureInfo.InvariantCulture;
         var plan = new List<Trial>();
         int segmentSeeds = Math.Clamp(seeds, 1, MaxSegmentSeeds);
-        foreach (BotSkill way in ExpertWays)
+        foreach (BotSkill way in ways)
         {
             for (int id = 0; id < landCount; id++)
                 for (int s = 1; s <= segmentSeeds; s++)
@@ -70,7 +81,7 @@ public static class LevelCheck
                 plan.Add(new Trial(SegmentFeverBand, "land " + id.ToString("00", ci), SegmentLevel, s, new[] { id }, BotSkill.ExpertEveryZone, FeverAtFirstLand: true));
         foreach (LevelBand band in Bands(handmadeCount))
         {
-            foreach (BotSkill skill in new[] { BotSkill.Expert, BotSkill.ExpertEveryZone, BotSkill.Human })
+            foreach (BotSkill skill in bandBots)
             {
                 for (int s = 1; s <= seeds; s++)
                 {
@@ -84,10 +95,10 @@ public static class LevelCheck
     }
 
     /// <summary>The plan for the game's own catalogue.</summary>
-    public static List<Trial> Plan(int seeds)
+    public static List<Trial> Plan(int seeds, BotSkill? onDemand = null)
     {
         LandCatalogue catalogue = LandCatalogue.Shared;
-        return Plan(catalogue.Lands.Count, catalogue.Handmade.Count, seeds);
+        return Plan(catalogue.Lands.Count, catalogue.Handmade.Count, seeds, onDemand);
     }
 
     /// <summary>
@@ -138,7 +149,9 @@ public static class LevelCheck
             TrialOutcome.Won => "; won on a second attempt",
             _ => "; lost again on a second attempt",
         };
-        return string.Format(ci, "FAIL {0} {1} seed {2} ({3}): {4} at x {5:0.00} y {6:0.00} {7}{8}{9}",
-            r.Trial.Band, r.Trial.Name, r.Trial.Seed, r.Trial.Bot.Name, what, r.X, r.Y, where, built, retry);
+        // A bot played on demand does not decide the check: its losses are told apart.
+        string mark = Array.IndexOf(ExpertWays, r.Trial.Bot) >= 0 ? "FAIL" : "LOST";
+        return string.Format(ci, "{10} {0} {1} seed {2} ({3}): {4} at x {5:0.00} y {6:0.00} {7}{8}{9}",
+            r.Trial.Band, r.Trial.Name, r.Trial.Seed, r.Trial.Bot.Name, what, r.X, r.Y, where, built, retry, mark);
     }
 }

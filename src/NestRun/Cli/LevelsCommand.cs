@@ -55,9 +55,11 @@ public static class LevelsCommand
         {
             List<Trial> plan;
             int handmade, lands;
+            BotSkill? asked = Array.Find(BotSkill.All, b => b.Key == p.GetValue(bot));
             try
             {
-                plan = LevelCheck.Plan(p.GetValue(seeds));
+                // A bot outside the usual plan plays only when it is asked for.
+                plan = LevelCheck.Plan(p.GetValue(seeds), Array.IndexOf(LevelCheck.BandBots, asked) < 0 ? asked : null);
                 handmade = LandCatalogue.Shared.Handmade.Count;
                 lands = LandCatalogue.Shared.Lands.Count;
             }
@@ -67,7 +69,7 @@ public static class LevelsCommand
                 stderr.WriteLine($"nestrun: {e.Message}");
                 return AppCommandLine.Failed;
             }
-            var only = new Selection(p.GetValue(land), p.GetValue(band), Array.Find(BotSkill.All, b => b.Key == p.GetValue(bot)));
+            var only = new Selection(p.GetValue(land), p.GetValue(band), asked);
             if (only.Band is int level && LevelCheck.BandOf(level, handmade) is null)
             {
                 stderr.WriteLine($"nestrun: level {level} is hand-made, not drawn (drawn levels begin at {handmade + 1})");

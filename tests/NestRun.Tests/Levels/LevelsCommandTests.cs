@@ -18,7 +18,7 @@ public class LevelsCommandTests
     [InlineData("--workers", "0", "--workers 0 is not from 1 to 64")]
     [InlineData("--shard", "3/2", "--shard must be I/K with 0 <= I < K")]
     [InlineData("--land", "99", "there is no land 99")]
-    [InlineData("--bot", "robot", "Argument 'robot' not recognized. Must be one of: 'expert' 'every-zone' 'human'")]
+    [InlineData("--bot", "robot", "Argument 'robot' not recognized. Must be one of: 'expert' 'every-zone' 'seeking' 'human'")]
     [InlineData("--band", "2", "level 2 is hand-made, not drawn (drawn levels begin at 4)")]
     public void ABadArgumentGetsOneLineAndExitCodeTwo(string option, string value, string message)
     {
@@ -60,5 +60,9 @@ public class LevelsCommandTests
         List<Trial> land = LevelCheck.Select(plan, 5, null, BotSkill.ExpertEveryZone, 3);
         Assert.Equal(2 * LevelCheck.MaxSegmentSeeds, land.Count);
         Assert.All(land, t => Assert.Equal(new[] { 5 }, t.LandIds));
+        // The zone-seeking expert plays only when asked for, every land alone and every drawn level.
+        Assert.DoesNotContain(plan, t => t.Bot == BotSkill.ExpertSeeking);
+        List<Trial> seeking = LevelCheck.Select(LevelCheck.Plan(69, 3, 4, BotSkill.ExpertSeeking), null, null, BotSkill.ExpertSeeking, 3);
+        Assert.Equal(69 * LevelCheck.MaxSegmentSeeds + 3 * LevelCheck.MaxSegmentSeeds + 5 * 4, seeking.Count);
     }
 }

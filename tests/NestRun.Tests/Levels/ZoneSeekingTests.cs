@@ -33,10 +33,10 @@ public class ZoneSeekingTests
             new Trial(LevelCheck.SegmentBand, "land 00", LevelCheck.SegmentLevel, 1, new[] { 0 }, skill));
 
     [Fact]
-    public void TheExpertWhoTakesEveryZoneDropsToAZoneWhenTheClimbAfterItAllows()
+    public void TheZoneSeekingExpertDropsToAZoneWhenTheClimbAfterItAllows()
     {
-        TrialResult passing = Play(ZoneAfterLedge, BotSkill.Expert);
-        TrialResult seeking = Play(ZoneAfterLedge, BotSkill.ExpertEveryZone);
+        TrialResult passing = Play(ZoneAfterLedge, BotSkill.ExpertEveryZone);
+        TrialResult seeking = Play(ZoneAfterLedge, BotSkill.ExpertSeeking);
         Assert.True(passing.Won && seeking.Won, LevelCheck.DescribeFailure(seeking));
         Assert.Equal((0, 1), (passing.ZonesTaken, passing.ZonesMissed));
         Assert.Equal((1, 0), (seeking.ZonesTaken, seeking.ZonesMissed));
@@ -45,7 +45,7 @@ public class ZoneSeekingTests
     [Fact]
     public void AZoneThatWouldCostTheClimbIsLeft()
     {
-        TrialResult r = Play(ZoneTooCloseToTower, BotSkill.ExpertEveryZone);
+        TrialResult r = Play(ZoneTooCloseToTower, BotSkill.ExpertSeeking);
         Assert.True(r.Won, LevelCheck.DescribeFailure(r));
     }
 }
