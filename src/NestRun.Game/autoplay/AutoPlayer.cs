@@ -60,6 +60,9 @@ public sealed class AutoPlayer : IInputSource
     private const float FeverClimbSlowdown = 2f;
     private const int SliceCount = (int)(LookAhead / SliceStep) + 1;
 
+    /// <summary>A zone is crossed when the bird's feet pass this far under its top.</summary>
+    private const float ZoneOverlap = 0.06f;
+
     private static readonly Vector2[] PlayAreaCandidates = { new(0.5f, 0.72f), new(0.5f, 0.62f), new(0.3f, 0.72f), new(0.7f, 0.72f), new(0.5f, 0.5f) };
 
     private readonly WorldScanner _scanner = new();
@@ -89,6 +92,8 @@ public sealed class AutoPlayer : IInputSource
     private bool _fever;
     private float _climbSlack;
     private float _lowestRoof;
+    private float _zoneX;
+    private float _zoneTop;
     private int _streak;
     private readonly MenuPresser _menus = new();
 
@@ -168,9 +173,14 @@ public sealed class AutoPlayer : IInputSource
         _fever = fever;
         float expected = ExpectedFeet(world, feet);
 
-        ReadSlices(world.Physics, front, feet);
-        bool hold = NeedsClimb(front, expected, head) || NeedsToHoldOverPit(world.Physics, centre, half, feet) || HoverInFever(front)
-            || KeepsHeight(front, feet, expected);
+        ReadSlices(world.Physics, front, feet, head - feet);
+        bool climb = NeedsClimb(front, expected, head, float.PositiveInfinity);
+        // A bird that seeks zones stays low enough to cross the next one, as long as every climb
+        // beyond it can still be made from the zone's own height.
+        bool capped = SeeksZone(centre.X - half.X, front) && feet + EggRise >= _zoneTop - ZoneOverlap && CanClimbAfterZone();
+        if (capped) climb = NeedsClimb(front, MathF.Max(expected, RestingFeet(world.Physics, centre.X, feet)), head, _zoneX);
+        bool hold = climb || NeedsToHoldOverPit(world.Physics, centre, half, feet) || HoverInFever(front)
+            || (!capped && KeepsHeight(front, feet, head, expected));
         hold |= StandsInAnnouncedOwlsWay(feet, expected, half);
         return OwlAllows(world, centre, half, front, feet, hold);
     }
@@ -233,7 +243,7 @@ public sealed class AutoPlayer : IInputSource
         _lastBirdX = x;
     }
 
-    private void ReadSlices(PhysicsWorld physics, float front, float feet)
+    private void ReadSlices(PhysicsWorld physics, float front, float feet, float birdHeight)
     {
         float top = MathF.Max(feet, 0f) + ScanTopAbove;
         bool avoidZones = !_skill.TakesEveryZone && !_fever && _streak >= StreakToAvoid;
@@ -241,6 +251,14 @@ public sealed class AutoPlayer : IInputSource
         {
             ColumnView s = _scanner.Scan(physics, front + i * SliceStep, top, avoidZones);
             // A step up is judged a little off; level ground is seen as level.
+            // A hanging wall (a wall whose foot a fever burst) that the bird is already too high to
+            // pass under is a wall to climb over.
+            if (s.HasGround && s.RoofDeadly && feet + birdHeight > s.Roof + FootSlack)
+            {
+                s.Need = s.RoofTop;
+                s.Roof = float.PositiveInfinity;
+                s.RoofDeadly = false;
+            }
             if (_skill.HeightError > 0f && s.HasGround && s.Need - feet > FootSlack) s.Need += _skill.HeightError * Misjudged(s.X);
             _slices[i] = s;
         }
@@ -257,11 +275,11 @@ public sealed class AutoPlayer : IInputSource
     }
 
     /// <summary>
-    /// Climb when something ahead stands higher than the bird's feet and is close enough that the eggs
-    /// it takes must start now; never into a hanging wall that is nearly overhead. Also notes how many
-    /// seconds the climb could still wait, and the lowest roof ahead.
+    /// Climb when something ahead (short of <paramref name="before"/>) stands higher than the bird's
+    /// feet and is close enough that the eggs it takes must start now; never into a hanging wall that
+    /// is nearly overhead. Also notes how many seconds the climb could still wait, and the lowest roof ahead.
     /// </summary>
-    private bool NeedsClimb(float front, float feet, float head)
+    private bool NeedsClimb(float front, float feet, float head, float before)
     {
         _climbSlack = float.PositiveInfinity;
         _lowestRoof = float.PositiveInfinity;
@@ -270,8 +288,14 @@ public sealed class AutoPlayer : IInputSource
             ColumnView s = _slices[i];
             float distance = s.X - front;
             _lowestRoof = MathF.Min(_lowestRoof, s.Roof);
-            if (s.RoofDeadly && distance < 1.2f && head + EggRise > s.Roof - FootSlack) return false;
-            if (!s.HasGround) continue;
+            if (s.RoofDeadly && head + EggRise > s.Roof - FootSlack)
+            {
+                if (distance < 1.2f) return false;
+                // A hanging wall the bird must pass under (a wall whose foot a fever burst): what
+                // stands beyond it is climbed once it is passed.
+                before = MathF.Min(before, s.X);
+            }
+            if (!s.HasGround || s.X > before) continue;
             float need = s.Need + (s.SpikeTop ? SpikeSpareEggs * EggRise : 0f);
             float gap = need - feet;
             if (gap <= FootSlack) continue;
@@ -286,12 +310,84 @@ public sealed class AutoPlayer : IInputSource
     }
 
     /// <summary>
+    /// With every zone to take: the nearest streak zone still shown whose far side is ahead of the
+    /// bird's back and within sight; notes its middle and the top of its box. Zones count for nothing
+    /// in fever.
+    /// </summary>
+    private bool SeeksZone(float back, float front)
+    {
+        if (!_skill.SeeksZones || _fever) return false;
+        float best = float.PositiveInfinity;
+        foreach (SceneObject zone in _zones)
+        {
+            if (zone.IsDestroyed || !zone.ActiveInHierarchy) continue;
+            BoxCollider? box = zone.GetComponent<BoxCollider>();
+            if (box is null) continue;
+            (Vector2 c, Vector2 h) = box.WorldBox;
+            if (c.X + h.X < back || c.X - h.X > front + LookAhead || c.X >= best) continue;
+            best = c.X;
+            _zoneX = c.X + h.X;
+            _zoneTop = c.Y + h.Y;
+        }
+        return !float.IsPositiveInfinity(best);
+    }
+
+    /// <summary>
+    /// Where the bird's feet come to rest when its stack lands: the ground under it and the eggs in
+    /// between, which fall with it. A bird falling onto its own stack is not falling far.
+    /// </summary>
+    private static float RestingFeet(PhysicsWorld physics, float x, float feet)
+    {
+        int eggs = 0;
+        float y = feet - 0.02f;
+        for (int guard = 0; guard < 32; guard++)
+        {
+            RayHit hit = physics.Raycast(new Vector2(x, y), -Vector2.UnitY, y + 4f, ~0);
+            if (!hit.Hit) return float.NegativeInfinity;
+            string tag = hit.SceneObject!.Tag;
+            (Vector2 c, Vector2 h) = hit.Collider!.WorldBox;
+            if (tag == Tags.Egg) eggs++;
+            else if (tag is Tags.Block or Tags.HardBlock or Tags.BottomBlock or Tags.TopBlock or Tags.Finish) return c.Y + h.Y + eggs * EggRise;
+            y = MathF.Min(c.Y - h.Y, hit.Point.Y) - 0.001f;
+        }
+        return float.NegativeInfinity;
+    }
+
+    /// <summary>
+    /// Whether every climb seen beyond the zone can still be started once the bird has crossed it,
+    /// standing on what holds the zone.
+    /// </summary>
+    private bool CanClimbAfterZone()
+    {
+        float stand = float.NegativeInfinity;
+        for (int i = 0; i < SliceCount; i++)
+        {
+            ColumnView s = _slices[i];
+            if (s.X <= _zoneX)
+            {
+                if (s.HasGround) stand = s.Need;
+                continue;
+            }
+            if (float.IsNegativeInfinity(stand)) return false;
+            if (!s.HasGround) continue;
+            float gap = s.Need + (s.SpikeTop ? SpikeSpareEggs * EggRise : 0f) - stand;
+            if (gap <= FootSlack) continue;
+            int eggs = (int)MathF.Ceiling(gap / EggRise);
+            if ((s.X - _zoneX - ClimbLead) / _runSpeed < eggs * EggEvery + ClimbMargin) return false;
+        }
+        return true;
+    }
+
+    /// <summary>
     /// Falling off a ledge with something nearly as high close ahead: keep laying to stay up, as a
     /// player bridges from one tower to the next instead of dropping and climbing again.
     /// </summary>
-    private bool KeepsHeight(float front, float feet, float expected)
+    private bool KeepsHeight(float front, float feet, float head, float expected)
     {
         if (expected >= feet) return false;
+        // Not up into a hanging wall ahead: the way on is under it.
+        for (int i = 0; i < SliceCount && _slices[i].X - front <= BridgeDistance; i++)
+            if (_slices[i].RoofDeadly && head + EggRise > _slices[i].Roof - FootSlack) return false;
         return HighestNeed(front, BridgeDistance) > feet - EggRise - FootSlack;
     }
 

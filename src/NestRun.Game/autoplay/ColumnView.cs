@@ -21,6 +21,9 @@ public struct ColumnView
     /// <summary>The roof would kill a bird pushed into it (a hanging wall), not just stop its eggs.</summary>
     public bool RoofDeadly;
 
+    /// <summary>The top of the pile that hangs from the roof: what a bird too high to pass under must clear.</summary>
+    public float RoofTop;
+
     /// <summary>The top of the stand is a spike: eggs that touch it break.</summary>
     public bool SpikeTop;
 

@@ -15,8 +15,14 @@ public static class LevelCheck
     public const string HandmadeBand = "hand-made";
     public const string SegmentFeverBand = "lands in fever";
 
-    /// <summary>A land is played alone at a level that shows every piece (ceilings show from level 5).</summary>
-    public const int SegmentLevel = 31;
+    /// <summary>The last level the check draws: the open band ends here.</summary>
+    public const int LastDrawnLevel = 70;
+
+    /// <summary>
+    /// A land is played alone at a level that shows every piece: ceilings show from level 5, and pieces
+    /// that join from a later level all stand by the last level drawn.
+    /// </summary>
+    public const int SegmentLevel = LastDrawnLevel;
 
     /// <summary>Lands and hand-made levels vary only by the owls' heights: a few seeds see them all.</summary>
     public const int MaxSegmentSeeds = 3;
@@ -32,23 +38,34 @@ public static class LevelCheck
         new LevelBand("levels 21-30", 21, 30),
         new LevelBand("levels 31-40", 31, 40),
         new LevelBand("levels 41-50", 41, 50),
-        new LevelBand("levels 51+", 51, 70),
+        new LevelBand("levels 51+", 51, LastDrawnLevel),
     };
 
     /// <summary>The two ways the expert plays everything: passing over the third streak zone, and taking every zone.</summary>
     public static readonly BotSkill[] ExpertWays = { BotSkill.Expert, BotSkill.ExpertEveryZone };
+
+    /// <summary>The bots that play every drawn level: the expert both ways and the human-model bot.</summary>
+    public static readonly BotSkill[] BandBots = { BotSkill.Expert, BotSkill.ExpertEveryZone, BotSkill.Human };
 
     /// <summary>
     /// Every land alone and every hand-made level, both ways; <paramref name="seeds"/> drawn levels of
     /// every band, each played both ways by the expert and once by the human-model bot. The same seed
     /// draws the same level, so the three play the same lands.
     /// </summary>
-    public static List<Trial> Plan(int landCount, int handmadeCount, int seeds)
+    public static List<Trial> Plan(int landCount, int handmadeCount, int seeds) => Plan(landCount, handmadeCount, seeds, null);
+
+    /// <summary>
+    /// As <see cref="Plan(int, int, int)"/>, with <paramref name="onDemand"/> (a bot played only when asked
+    /// for, such as the zone-seeking expert) also playing every land alone and every drawn level.
+    /// </summary>
+    public static List<Trial> Plan(int landCount, int handmadeCount, int seeds, BotSkill? onDemand)
     {
+        BotSkill[] ways = onDemand is null ? ExpertWays : [.. ExpertWays, onDemand];
+        BotSkill[] bandBots = onDemand is null ? BandBots : [.. BandBots, onDemand];
         var ci = CultureInfo.InvariantCulture;
         var plan = new List<Trial>();
         int segmentSeeds = Math.Clamp(seeds, 1, MaxSegmentSeeds);
-        foreach (BotSkill way in ExpertWays)
+        foreach (BotSkill way in ways)
         {
             for (int id = 0; id < landCount; id++)
                 for (int s = 1; s <= segmentSeeds; s++)
@@ -64,7 +81,7 @@ public static class LevelCheck
                 plan.Add(new Trial(SegmentFeverBand, "land " + id.ToString("00", ci), SegmentLevel, s, new[] { id }, BotSkill.ExpertEveryZone, FeverAtFirstLand: true));
         foreach (LevelBand band in Bands(handmadeCount))
         {
-            foreach (BotSkill skill in new[] { BotSkill.Expert, BotSkill.ExpertEveryZone, BotSkill.Human })
+            foreach (BotSkill skill in bandBots)
             {
                 for (int s = 1; s <= seeds; s++)
                 {
@@ -78,10 +95,32 @@ public static class LevelCheck
     }
 
     /// <summary>The plan for the game's own catalogue.</summary>
-    public static List<Trial> Plan(int seeds)
+    public static List<Trial> Plan(int seeds, BotSkill? onDemand = null)
     {
         LandCatalogue catalogue = LandCatalogue.Shared;
-        return Plan(catalogue.Lands.Count, catalogue.Handmade.Count, seeds);
+        return Plan(catalogue.Lands.Count, catalogue.Handmade.Count, seeds, onDemand);
+    }
+
+    /// <summary>
+    /// The part of the plan a designer asks for: one land alone (with its fever entry), the drawn levels of
+    /// the band that holds one level, one bot's trials; each left null keeps everything.
+    /// </summary>
+    public static List<Trial> Select(List<Trial> plan, int? land, int? bandLevel, BotSkill? bot, int handmadeCount)
+    {
+        string? band = bandLevel is int level ? BandOf(level, handmadeCount)?.Name : null;
+        return plan.FindAll(t =>
+            (land is not int id || (t.Band is SegmentBand or SegmentFeverBand && t.LandIds is [var only] && only == id))
+            && (bandLevel is null || t.Band == band)
+            && (bot is null || t.Bot == bot));
+    }
+
+    /// <summary>The band of drawn levels that holds <paramref name="level"/>; null for a hand-made level.</summary>
+    public static LevelBand? BandOf(int level, int handmadeCount)
+    {
+        IReadOnlyList<LevelBand> bands = Bands(handmadeCount);
+        foreach (LevelBand band in bands)
+            if (level >= band.First && level <= band.Last) return band;
+        return level > bands[^1].Last ? bands[^1] : null;
     }
 
     /// <summary>The trials of shard <paramref name="shard"/> of <paramref name="shards"/>: every shards-th from its index.</summary>
@@ -110,7 +149,9 @@ public static class LevelCheck
             TrialOutcome.Won => "; won on a second attempt",
             _ => "; lost again on a second attempt",
         };
-        return string.Format(ci, "FAIL {0} {1} seed {2} ({3}): {4} at x {5:0.00} y {6:0.00} {7}{8}{9}",
-            r.Trial.Band, r.Trial.Name, r.Trial.Seed, r.Trial.Bot.Name, what, r.X, r.Y, where, built, retry);
+        // A bot played on demand does not decide the check: its losses are told apart.
+        string mark = Array.IndexOf(ExpertWays, r.Trial.Bot) >= 0 ? "FAIL" : "LOST";
+        return string.Format(ci, "{10} {0} {1} seed {2} ({3}): {4} at x {5:0.00} y {6:0.00} {7}{8}{9}",
+            r.Trial.Band, r.Trial.Name, r.Trial.Seed, r.Trial.Bot.Name, what, r.X, r.Y, where, built, retry, mark);
     }
 }

@@ -4,7 +4,8 @@ namespace NestRun.Game.Autoplay;
 
 /// <summary>
 /// The report of `levels check`: one line per band (the expert's wins both ways, the fevers per level
-/// of the expert who takes every zone, the human-model bot's
+/// of the experts who take every zone and the share of zones they ran past untaken, the zone-seeking
+/// expert's wins when it was asked for, the human-model bot's
 /// share of wins, seconds to win and eggs laid with their range, the shortest owl warning) so the
 /// difficulty curve can be read, then one line per level the expert lost. The check passes when the
 /// expert wins every land and hand-made level both ways, at least <see cref="ExpertGoal"/> of every
@@ -21,36 +22,44 @@ public static class LevelCheckReport
         ArgumentNullException.ThrowIfNull(results);
         ArgumentNullException.ThrowIfNull(to);
         var ci = CultureInfo.InvariantCulture;
-        to.WriteLine("band            expert   every zone  fevers  human   seconds to win (min-max)  eggs laid (min-max)  lands  owl warning");
+        to.WriteLine("band            expert   every zone  seeking  fevers  missed  human   seconds to win (min-max)  eggs laid (min-max)  lands  owl warning");
         foreach (string band in BandsOf(results))
         {
             Tally expert = Count(results, band, BotSkill.Expert);
             Tally every = Count(results, band, BotSkill.ExpertEveryZone);
             Tally human = Count(results, band, BotSkill.Human);
+            Tally seeking = Count(results, band, BotSkill.ExpertSeeking);
             var won = new List<TrialResult>();
             double lands = 0, fevers = 0;
+            int zonesTaken = 0, zonesMissed = 0;
             float lead = float.PositiveInfinity;
             foreach (TrialResult r in results)
             {
                 if (r.Trial.Band != band) continue;
                 lead = MathF.Min(lead, r.OwlLead);
-                if (r.Trial.Bot == BotSkill.ExpertEveryZone) fevers += r.Fevers;
-                if (r.Trial.Bot != BotSkill.Expert) continue;
+                if (r.Trial.Bot.TakesEveryZone && !r.Trial.Bot.Reacts)
+                {
+                    fevers += r.Fevers;
+                    zonesTaken += r.ZonesTaken;
+                    zonesMissed += r.ZonesMissed;
+                }
                 lands += r.LandIds.Count;
-                if (r.Won) won.Add(r);
+                if (r.Trial.Bot == BotSkill.Expert && r.Won) won.Add(r);
             }
             string humanRate = human.Total == 0 ? "-" : (100.0 * human.Won / human.Total).ToString("0", ci) + "%";
             string warning = float.IsPositiveInfinity(lead) ? "-" : lead.ToString("0.00", ci) + " s";
-            string feverRate = every.Total == 0 ? "-" : (fevers / every.Total).ToString("0.0", ci);
-            to.WriteLine(string.Format(ci, "{0,-15} {1,-8} {2,-11} {3,-7} {4,-7} {5,-25} {6,-20} {7,-6:0.0} {8}",
-                band, expert.Text, every.Text, feverRate, humanRate, Spread(won, static r => r.Seconds, "0.0"), Spread(won, static r => r.Eggs, "0"),
-                expert.Total == 0 ? 0 : lands / expert.Total, warning));
+            string feverRate = every.Total + seeking.Total == 0 ? "-" : (fevers / (every.Total + seeking.Total)).ToString("0.0", ci);
+            int zones = zonesTaken + zonesMissed;
+            string missed = zones == 0 ? "-" : (100.0 * zonesMissed / zones).ToString("0", ci) + "%";
+            to.WriteLine(string.Format(ci, "{0,-15} {1,-8} {2,-11} {3,-8} {4,-7} {5,-7} {6,-7} {7,-25} {8,-20} {9,-6:0.0} {10}",
+                band, expert.Text, every.Text, seeking.Text, feverRate, missed, humanRate, Spread(won, static r => r.Seconds, "0.0"), Spread(won, static r => r.Eggs, "0"),
+                lands / Math.Max(1, expert.Total + every.Total + seeking.Total + human.Total), warning));
         }
         int failures = 0;
         foreach (TrialResult r in results)
         {
             if (r.Won || r.Trial.Bot.Reacts) continue;
-            failures++;
+            if (Array.IndexOf(LevelCheck.ExpertWays, r.Trial.Bot) >= 0) failures++;
             to.WriteLine(LevelCheck.DescribeFailure(r));
         }
         foreach (TrialResult r in results)
@@ -71,7 +80,7 @@ public static class LevelCheckReport
         {
             if (r.OwlLead < OwlWarningGoal) return false;
             bool single = r.Trial.Band is LevelCheck.SegmentBand or LevelCheck.SegmentFeverBand or LevelCheck.HandmadeBand;
-            if (single && !r.Won && !r.Trial.Bot.Reacts) return false;
+            if (single && !r.Won && Array.IndexOf(LevelCheck.ExpertWays, r.Trial.Bot) >= 0) return false;
         }
         foreach (string band in BandsOf(results))
         {

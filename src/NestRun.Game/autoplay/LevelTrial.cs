@@ -52,6 +52,7 @@ public static class LevelTrial
         world.InputSource = bot;
         world.StartScene(firstScene);
         var owls = new OwlWatch();
+        var zones = new ZoneWatch();
         bool feverGiven = false;
         bool wasFever = false;
         int fevers = 0;
@@ -72,10 +73,11 @@ public static class LevelTrial
                     playFrom = now;
                     limit = now + BaseSeconds + SecondsPerLand * Math.Max(1, LandCount(world));
                     owls.Begin(world, bm, now);
+                    zones.Begin(world);
                 }
                 else if (now > startBy)
                 {
-                    return Finish(world, trial, TrialOutcome.NeverStarted, 0f, owls, fevers);
+                    return Finish(world, trial, TrialOutcome.NeverStarted, 0f, owls, zones, fevers);
                 }
                 continue;
             }
@@ -84,16 +86,17 @@ public static class LevelTrial
                 owls.Watch(bm, now);
                 if (bm.ispowerup && !wasFever) fevers++;
                 wasFever = bm.ispowerup;
+                if (bm.bb is { IsDestroyed: false } running) zones.Watch(running.Transform.Position.X, bm.ispowerup);
             }
             if (trial.FeverAtFirstLand && !feverGiven && bm?.bb is { isdead: false } b && b.Transform.Position.X >= LevelHandler2.FirstLandX)
             {
                 feverGiven = true;
                 bm.ActivePowerUpMode();
             }
-            if (bm is null) return Finish(world, trial, TrialOutcome.Died, now - playFrom.Value, owls, fevers);
-            if (bm.iswin) return Finish(world, trial, TrialOutcome.Won, now - playFrom.Value, owls, fevers);
-            if (bm.bb is null || bm.bb.isdead) return Finish(world, trial, TrialOutcome.Died, now - playFrom.Value, owls, fevers);
-            if (now > limit) return Finish(world, trial, TrialOutcome.TimedOut, now - playFrom.Value, owls, fevers);
+            if (bm is null) return Finish(world, trial, TrialOutcome.Died, now - playFrom.Value, owls, zones, fevers);
+            if (bm.iswin) return Finish(world, trial, TrialOutcome.Won, now - playFrom.Value, owls, zones, fevers);
+            if (bm.bb is null || bm.bb.isdead) return Finish(world, trial, TrialOutcome.Died, now - playFrom.Value, owls, zones, fevers);
+            if (now > limit) return Finish(world, trial, TrialOutcome.TimedOut, now - playFrom.Value, owls, zones, fevers);
         }
     }
 
@@ -111,7 +114,7 @@ public static class LevelTrial
     private static int LandCount(World world)
         => world.Find(RunObjects.LevelHandler)?.GetComponent<LevelHandler2>()?.BuiltLandIds.Count ?? 1;
 
-    private static TrialResult Finish(World world, Trial trial, TrialOutcome outcome, float seconds, OwlWatch owls, int fevers)
+    private static TrialResult Finish(World world, Trial trial, TrialOutcome outcome, float seconds, OwlWatch owls, ZoneWatch zones, int fevers)
     {
         BirdManager2? bm = world.Find(RunObjects.BirdManager)?.GetComponent<BirdManager2>();
         LevelHandler2? lh = world.Find(RunObjects.LevelHandler)?.GetComponent<LevelHandler2>();
@@ -123,7 +126,8 @@ public static class LevelTrial
             y = bird.Transform.Position.Y;
         }
         (int land, int column) = Locate(lh, ids, x);
-        return new TrialResult(trial, outcome, seconds, bm?.EggsLaid ?? 0, ids, x, y, land, column, owls.ShortestLead, Fevers: fevers);
+        return new TrialResult(trial, outcome, seconds, bm?.EggsLaid ?? 0, ids, x, y, land, column, owls.ShortestLead, Fevers: fevers,
+            ZonesTaken: zones.Taken, ZonesMissed: zones.Missed);
     }
 
     /// <summary>The land id under world x and the column of that land; -1 before the first land and after the last.</summary>

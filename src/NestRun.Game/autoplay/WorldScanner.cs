@@ -71,6 +71,9 @@ public sealed class WorldScanner
         {
             view.Roof = _boxes[i].Bottom;
             view.RoofDeadly = _boxes[i].Deadly;
+            float hangs = _boxes[i].Top;
+            for (int k = i - 1; k >= 0 && _boxes[k].Bottom <= hangs + Touching; k--) hangs = MathF.Max(hangs, _boxes[k].Top);
+            view.RoofTop = hangs;
         }
         return view;
     }

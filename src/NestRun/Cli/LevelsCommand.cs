@@ -35,6 +35,11 @@ public static class LevelsCommand
         Option<int?> land = NumberOption.Optional<int>("--land");
         land.Description = "Play only this land on its own (for a designer checking one segment).";
         land.HelpName = "ID";
+        Option<int?> band = NumberOption.Optional<int>("--band");
+        band.Description = "Play only the drawn levels of the band that holds this level (for tuning the curve).";
+        band.HelpName = "LEVEL";
+        var bot = new Option<string?>("--bot") { Description = "Play only this bot's trials.", HelpName = "BOT" };
+        bot.AcceptOnlyFromAmong(Array.ConvertAll(BotSkill.All, b => b.Key));
         var shard = new Option<string?>("--shard") { Hidden = true, Description = "Play only the trials I, I+K, ... and print their raw results (used by the workers).", HelpName = "I/K" };
         shard.Validators.Add(r =>
         {
@@ -43,13 +48,20 @@ public static class LevelsCommand
         check.Options.Add(seeds);
         check.Options.Add(workers);
         check.Options.Add(land);
+        check.Options.Add(band);
+        check.Options.Add(bot);
         check.Options.Add(shard);
         check.SetAction(p =>
         {
             List<Trial> plan;
+            int handmade, lands;
+            BotSkill? asked = Array.Find(BotSkill.All, b => b.Key == p.GetValue(bot));
             try
             {
-                plan = LevelCheck.Plan(p.GetValue(seeds));
+                // A bot outside the usual plan plays only when it is asked for.
+                plan = LevelCheck.Plan(p.GetValue(seeds), Array.IndexOf(LevelCheck.BandBots, asked) < 0 ? asked : null);
+                handmade = LandCatalogue.Shared.Handmade.Count;
+                lands = LandCatalogue.Shared.Lands.Count;
             }
             catch (LandFormatException e)
             {
@@ -57,14 +69,22 @@ public static class LevelsCommand
                 stderr.WriteLine($"nestrun: {e.Message}");
                 return AppCommandLine.Failed;
             }
-            if (p.GetValue(land) is int only)
+            var only = new Selection(p.GetValue(land), p.GetValue(band), asked);
+            if (only.Band is int level && LevelCheck.BandOf(level, handmade) is null)
             {
-                plan = plan.FindAll(t => t.Band is LevelCheck.SegmentBand or LevelCheck.SegmentFeverBand && t.LandIds is [var id] && id == only);
-                if (plan.Count == 0)
-                {
-                    stderr.WriteLine($"nestrun: there is no land {only}");
-                    return AppCommandLine.BadArguments;
-                }
+                stderr.WriteLine($"nestrun: level {level} is hand-made, not drawn (drawn levels begin at {handmade + 1})");
+                return AppCommandLine.BadArguments;
+            }
+            if (only.Land is int id && (id < 0 || id >= lands))
+            {
+                stderr.WriteLine($"nestrun: there is no land {id}");
+                return AppCommandLine.BadArguments;
+            }
+            plan = LevelCheck.Select(plan, only.Land, only.Band, only.Bot, handmade);
+            if (plan.Count == 0)
+            {
+                stderr.WriteLine("nestrun: nothing to play: --land plays one land alone with the expert, --band one band's drawn levels");
+                return AppCommandLine.BadArguments;
             }
             if (p.GetValue(shard) is { } s && TryShard(s, out int index, out int count))
             {
@@ -72,7 +92,7 @@ public static class LevelsCommand
                 return AppCommandLine.Ok;
             }
             var clock = Stopwatch.StartNew();
-            IReadOnlyList<TrialResult> results = RunAll(plan, Math.Min(p.GetValue(workers), plan.Count), p.GetValue(seeds), p.GetValue(land));
+            IReadOnlyList<TrialResult> results = RunAll(plan, Math.Min(p.GetValue(workers), plan.Count), p.GetValue(seeds), only);
             LevelCheckReport.Write(results, stdout, clock.Elapsed);
             return LevelCheckReport.Passed(results) ? AppCommandLine.Ok : AppCommandLine.Failed;
         });
@@ -80,12 +100,15 @@ public static class LevelsCommand
         return levels;
     }
 
-    private static IReadOnlyList<TrialResult> RunAll(List<Trial> plan, int workers, int seeds, int? land)
+    /// <summary>What the command line narrowed the plan to; the workers are given the same.</summary>
+    private sealed record Selection(int? Land, int? Band, BotSkill? Bot);
+
+    private static IReadOnlyList<TrialResult> RunAll(List<Trial> plan, int workers, int seeds, Selection only)
     {
         if (workers <= 1) return plan.ConvertAll(LevelTrial.Run);
         var results = new TrialResult?[plan.Count];
         var processes = new List<Process>();
-        for (int w = 0; w < workers; w++) processes.Add(StartWorker(w, workers, seeds, land));
+        for (int w = 0; w < workers; w++) processes.Add(StartWorker(w, workers, seeds, only));
         Parallel.ForEach(processes, process =>
         {
             string? line;
@@ -102,7 +125,7 @@ public static class LevelsCommand
         return all;
     }
 
-    private static Process StartWorker(int index, int count, int seeds, int? land)
+    private static Process StartWorker(int index, int count, int seeds, Selection only)
     {
         string program = Environment.ProcessPath ?? "dotnet";
         var info = new ProcessStartInfo(program) { RedirectStandardOutput = true, UseShellExecute = false };
@@ -112,10 +135,20 @@ public static class LevelsCommand
         var ci = CultureInfo.InvariantCulture;
         foreach (string a in new[] { "levels", "check", "--seeds", seeds.ToString(ci), "--shard", index.ToString(ci) + "/" + count.ToString(ci) })
             info.ArgumentList.Add(a);
-        if (land is int id)
+        if (only.Land is int id)
         {
             info.ArgumentList.Add("--land");
             info.ArgumentList.Add(id.ToString(ci));
+        }
+        if (only.Band is int level)
+        {
+            info.ArgumentList.Add("--band");
+            info.ArgumentList.Add(level.ToString(ci));
+        }
+        if (only.Bot is { } bot)
+        {
+            info.ArgumentList.Add("--bot");
+            info.ArgumentList.Add(bot.Key);
         }
         return Process.Start(info) ?? throw new SimException("could not start a worker process for levels check");
     }
@@ -136,7 +169,7 @@ public static class LevelsCommand
         var ci = CultureInfo.InvariantCulture;
         return string.Join(Sep, ResultMark, index.ToString(ci), r.Outcome.ToString(), r.Seconds.ToString("R", ci), r.Eggs.ToString(ci),
             r.X.ToString("R", ci), r.Y.ToString("R", ci), r.LandId.ToString(ci), r.Column.ToString(ci), string.Join(",", r.LandIds),
-            r.OwlLead.ToString("R", ci), r.Retry?.ToString() ?? "-", r.Fevers.ToString(ci));
+            r.OwlLead.ToString("R", ci), r.Retry?.ToString() ?? "-", r.Fevers.ToString(ci), r.ZonesTaken.ToString(ci), r.ZonesMissed.ToString(ci));
     }
 
     internal static bool TryDecode(string line, IReadOnlyList<Trial> plan, out int index, out TrialResult? result)
@@ -145,7 +178,7 @@ public static class LevelsCommand
         index = -1;
         string[] f = line.Split(Sep);
         var ci = CultureInfo.InvariantCulture;
-        if (f.Length != 13 || f[0] != ResultMark
+        if (f.Length != 15 || f[0] != ResultMark
             || !int.TryParse(f[1], NumberStyles.Integer, ci, out index) || index < 0 || index >= plan.Count
             || !Enum.TryParse(f[2], out TrialOutcome outcome)
             || !float.TryParse(f[3], NumberStyles.Float, ci, out float seconds)
@@ -155,13 +188,15 @@ public static class LevelsCommand
             || !int.TryParse(f[7], NumberStyles.Integer, ci, out int land)
             || !int.TryParse(f[8], NumberStyles.Integer, ci, out int column)
             || !float.TryParse(f[10], NumberStyles.Float, ci, out float owlLead)
-            || !int.TryParse(f[12], NumberStyles.Integer, ci, out int fevers))
+            || !int.TryParse(f[12], NumberStyles.Integer, ci, out int fevers)
+            || !int.TryParse(f[13], NumberStyles.Integer, ci, out int zonesTaken)
+            || !int.TryParse(f[14], NumberStyles.Integer, ci, out int zonesMissed))
             return false;
         TrialOutcome? retry = Enum.TryParse(f[11], out TrialOutcome again) ? again : null;
         var ids = new List<int>();
         foreach (string s in f[9].Split(',', StringSplitOptions.RemoveEmptyEntries))
             if (int.TryParse(s, NumberStyles.Integer, ci, out int id)) ids.Add(id);
-        result = new TrialResult(plan[index], outcome, seconds, eggs, ids, x, y, land, column, owlLead, retry, fevers);
+        result = new TrialResult(plan[index], outcome, seconds, eggs, ids, x, y, land, column, owlLead, retry, fevers, zonesTaken, zonesMissed);
         return true;
     }
 }

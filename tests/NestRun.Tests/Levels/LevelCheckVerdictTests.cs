@@ -20,9 +20,10 @@ public class LevelCheckVerdictTests
     [InlineData("two in 200 are not", "expert", 198, 2, false)]
     [InlineData("the expert who takes every zone is held to the same goal", "every zone", 198, 2, false)]
     [InlineData("the human-model bot's losses are the curve, never a failure", "human", 80, 120, true)]
+    [InlineData("the zone-seeking expert, played on demand, is reported but never fails the check", "seeking", 190, 10, true)]
     public void ABandPassesWhenTheExpertWinsEnoughOfItsDrawnLevels(string what, string who, int won, int lost, bool passes)
     {
-        BotSkill skill = who switch { "expert" => BotSkill.Expert, "every zone" => BotSkill.ExpertEveryZone, _ => BotSkill.Human };
+        BotSkill skill = who switch { "expert" => BotSkill.Expert, "every zone" => BotSkill.ExpertEveryZone, "seeking" => BotSkill.ExpertSeeking, _ => BotSkill.Human };
         List<TrialResult> results = Band("levels 31-40", skill, won, lost);
         Assert.True(LevelCheckReport.Passed(results) == passes, what);
     }

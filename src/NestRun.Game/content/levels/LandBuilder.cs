@@ -52,13 +52,17 @@ public sealed class LandBuilder
         return root;
     }
 
-    public bool IsSolid(int column, int row) => LandPieces.IsSolid(Segment.At(column, row));
+    /// <summary>Whether the cell holds something solid whenever <paramref name="p"/> stands.</summary>
+    public bool IsSolid(int column, int row, LandPiece p) => LandPieces.IsSolid(Segment.At(column, row, p.FromLevel));
 
+    /// <summary>A copy of the piece's template in its cell; a piece that joins at a later level stands only from then.</summary>
     public SceneObject Place(SceneObject template, LandPiece p, Transform? under = null)
     {
         Transform parent = under ?? Root.Transform;
         Vector3 at = Root.Transform.TransformPoint(LandPieces.Local(p) + _shift);
-        return World.Instantiate(template, at, template.Transform.Rotation, parent);
+        SceneObject piece = World.Instantiate(template, at, template.Transform.Rotation, parent);
+        if (p.FromLevel > 0) piece.AddComponent<LevelGate>().fromLevel = p.FromLevel;
+        return piece;
     }
 
     public void AddFloorCell(LandPiece p) => _floor.Add(p);

@@ -6,11 +6,14 @@ namespace NestRun.Game.Content.Levels;
 /// Reads land files. A file holds one or more segments separated by a line "---"; each segment has the
 /// header lines "width N" (cells) and "safe COLUMN ROW", then "grid" and one text line per row, top row
 /// first, every line exactly N symbols, the last line the floor row. Lines starting with "//" are
-/// comments outside a grid. Every symbol must be in the piece table.
+/// comments outside a grid. Every symbol must be in the piece table. After the grid, a line "from L"
+/// and as many lines as the grid has add the pieces drawn there from level L on: walls, hard blocks,
+/// spikes and sentries, each in a cell that is empty until then.
 /// </summary>
 public static class LandFile
 {
     public const string SegmentSeparator = "---";
+    public const string FromLevel = "from";
     private const string Comment = "//";
 
     public static IReadOnlyList<LandSegment> Parse(string text, string fileName)
@@ -60,19 +63,58 @@ public static class LandFile
         if (width <= 0) throw new LandFormatException(file, headerLine, 1, "segment without a positive width");
         if (safeCol < 0) throw new LandFormatException(file, headerLine, 1, "segment without a safe point");
 
-        var rows = new List<(string Text, int Line)>();
-        for (; i < lines.Length; i++)
-        {
-            string raw = lines[i].TrimEnd();
-            if (raw.Length == 0 || raw.Trim() == SegmentSeparator) break;
-            if (raw.Length != width) throw new LandFormatException(file, i + 1, Math.Min(raw.Length, width) + 1, $"grid line is {raw.Length} symbols wide, the segment declares {width}");
-            rows.Add((raw, i + 1));
-        }
+        List<(string Text, int Line)> rows = Rows(lines, ref i, width, file);
         if (rows.Count == 0) throw new LandFormatException(file, i + 1, 1, "segment without grid lines");
 
         var pieces = new List<LandPiece>();
         int height = rows.Count;
-        for (int r = 0; r < rows.Count; r++)
+        var taken = new bool[width, height];
+        AddPieces(rows, 0, pieces, taken, file);
+        int lastGate = 1;
+        while (i < lines.Length && IsFromLine(lines[i]))
+        {
+            string[] words = lines[i].Trim().Split(' ', StringSplitOptions.RemoveEmptyEntries);
+            int level = Number(words, 1, file, i);
+            if (level <= lastGate) throw new LandFormatException(file, i + 1, 1, $"'{FromLevel} {level}' must name a level above {lastGate}, each later than the one before");
+            lastGate = level;
+            int fromLine = ++i;
+            List<(string Text, int Line)> later = Rows(lines, ref i, width, file);
+            if (later.Count != height) throw new LandFormatException(file, fromLine, 1, $"'{FromLevel} {level}' has {later.Count} lines, the grid has {height}");
+            AddPieces(later, level, pieces, taken, file);
+        }
+        if (safeCol >= width || safeRow < 1 || safeRow >= height)
+            throw new LandFormatException(file, headerLine, 1, $"safe point {safeCol} {safeRow} lies outside the grid");
+        string name = index == 0 ? Path.GetFileNameWithoutExtension(file) : Path.GetFileNameWithoutExtension(file) + "#" + index.ToString(CultureInfo.InvariantCulture);
+        var segment = new LandSegment(name, width, safeCol, safeRow, pieces, height);
+        CheckPairs(segment, file, rows[0].Line);
+        return segment;
+    }
+
+    private static bool IsFromLine(string line)
+    {
+        string t = line.Trim();
+        return t == FromLevel || t.StartsWith(FromLevel + " ", StringComparison.Ordinal);
+    }
+
+    /// <summary>Grid lines up to a blank line, a separator or the next "from" line.</summary>
+    private static List<(string Text, int Line)> Rows(string[] lines, ref int i, int width, string file)
+    {
+        var rows = new List<(string Text, int Line)>();
+        for (; i < lines.Length; i++)
+        {
+            string raw = lines[i].TrimEnd();
+            if (raw.Length == 0 || raw.Trim() == SegmentSeparator || IsFromLine(raw)) break;
+            if (raw.Length != width) throw new LandFormatException(file, i + 1, Math.Min(raw.Length, width) + 1, $"grid line is {raw.Length} symbols wide, the segment declares {width}");
+            rows.Add((raw, i + 1));
+        }
+        return rows;
+    }
+
+    /// <summary>The pieces of grid lines, standing from <paramref name="level"/> on (0: always).</summary>
+    private static void AddPieces(List<(string Text, int Line)> rows, int level, List<LandPiece> pieces, bool[,] taken, string file)
+    {
+        int height = rows.Count;
+        for (int r = 0; r < height; r++)
         {
             (string text, int line) = rows[r];
             int row = height - 1 - r;
@@ -81,15 +123,13 @@ public static class LandFile
                 char s = text[c];
                 if (s == LandPieces.Empty) continue;
                 if (!LandPieces.Table.ContainsKey(s)) throw new LandFormatException(file, line, c + 1, $"unknown piece '{s}'");
-                pieces.Add(new LandPiece(s, c, row));
+                if (level > 0 && !LandPieces.CanJoinLater(s))
+                    throw new LandFormatException(file, line, c + 1, $"'{s}' cannot join from a later level (only walls, hard blocks, spikes and sentries can)");
+                if (taken[c, row]) throw new LandFormatException(file, line, c + 1, $"'{s}' joins a cell that already holds a piece");
+                taken[c, row] = true;
+                pieces.Add(new LandPiece(s, c, row, level));
             }
         }
-        if (safeCol >= width || safeRow < 1 || safeRow >= height)
-            throw new LandFormatException(file, headerLine, 1, $"safe point {safeCol} {safeRow} lies outside the grid");
-        string name = index == 0 ? Path.GetFileNameWithoutExtension(file) : Path.GetFileNameWithoutExtension(file) + "#" + index.ToString(CultureInfo.InvariantCulture);
-        var segment = new LandSegment(name, width, safeCol, safeRow, pieces, height);
-        CheckPairs(segment, file, rows[0].Line);
-        return segment;
     }
 
     private static void CheckPairs(LandSegment segment, string file, int line)

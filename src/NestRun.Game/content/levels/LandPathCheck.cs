@@ -11,7 +11,21 @@ public static class LandPathCheck
     /// <summary>Plain floor columns each segment keeps at both ends.</summary>
     public const int JoinColumns = 2;
 
-    public static bool IsPassable(LandSegment s, out string reason)
+    /// <summary>Whether the segment can be crossed at every level: as it first stands, and after each level that adds pieces.</summary>
+    public static bool IsPassable(LandSegment segment, out string reason)
+    {
+        ArgumentNullException.ThrowIfNull(segment);
+        if (!IsPassableAsItStands(segment.AtLevel(0), out reason)) return false;
+        foreach (int level in segment.GateLevels)
+        {
+            if (IsPassableAsItStands(segment.AtLevel(level), out reason)) continue;
+            reason = $"from level {level}: {reason}";
+            return false;
+        }
+        return true;
+    }
+
+    private static bool IsPassableAsItStands(LandSegment s, out string reason)
     {
         for (int c = 0; c < JoinColumns; c++)
         {

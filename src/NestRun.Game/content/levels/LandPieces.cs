@@ -31,7 +31,7 @@ public static class LandPieces
     public static IReadOnlyDictionary<char, PieceFactory> Table { get; } = new Dictionary<char, PieceFactory>
     {
         [Floor] = static (b, p) => b.AddFloorCell(p),
-        [Wall] = static (b, p) => b.Place(b.IsSolid(p.Column, p.Row + 1) ? b.Templates.GroundBlock : b.Templates.GrassBlock, p),
+        [Wall] = static (b, p) => b.Place(b.IsSolid(p.Column, p.Row + 1, p) ? b.Templates.GroundBlock : b.Templates.GrassBlock, p),
         [Hard] = static (b, p) => b.Place(b.Templates.HardBlock, p),
         [Ceiling] = static (b, p) => b.Place(b.Templates.TopBlock, p),
         [Spike] = static (b, p) => b.Place(b.Templates.Spike, p),
@@ -50,6 +50,9 @@ public static class LandPieces
     public static bool IsSolid(char s) => s is Floor or Wall or Hard or Ceiling or Sentry or Platform or PlatformByHeight;
 
     public static bool IsPlatform(char s) => s is Platform or PlatformByHeight;
+
+    /// <summary>Symbols that may join a segment from a later level on: what stands and blocks, nothing that moves or pays.</summary>
+    public static bool CanJoinLater(char s) => s is Wall or Hard or Spike or Sentry;
 
     /// <summary>Symbols that kill a bird that runs into them.</summary>
     public static bool IsDeadly(char s) => s is Wall or Hard or Spike or Sentry;

@@ -18,10 +18,19 @@ public sealed class LandSegment
         Pieces = pieces;
         Height = height;
         _cells = new char[width, Math.Max(1, height)];
-        foreach (LandPiece p in pieces) _cells[p.Column, p.Row] = p.Symbol;
+        _from = new int[width, Math.Max(1, height)];
+        var gates = new SortedSet<int>();
+        foreach (LandPiece p in pieces)
+        {
+            _cells[p.Column, p.Row] = p.Symbol;
+            _from[p.Column, p.Row] = p.FromLevel;
+            if (p.FromLevel > 0) gates.Add(p.FromLevel);
+        }
+        GateLevels = gates.ToArray();
     }
 
     private readonly char[,] _cells;
+    private readonly int[,] _from;
 
     public string Name { get; }
     public int Width { get; }
@@ -30,11 +39,27 @@ public sealed class LandSegment
     public int SafeRow { get; }
     public IReadOnlyList<LandPiece> Pieces { get; }
 
+    /// <summary>The levels from which pieces join the segment, lowest first; empty when it is the same at every level.</summary>
+    public IReadOnlyList<int> GateLevels { get; }
+
     public float WorldWidth => Width * Cell;
 
     /// <summary>The symbol at a cell, or '\0' for an empty cell or one outside the grid.</summary>
     public char At(int column, int row)
         => column < 0 || column >= Width || row < 0 || row >= Height ? '\0' : _cells[column, row];
+
+    /// <summary>The symbol at a cell as the segment stands at <paramref name="level"/>.</summary>
+    public char At(int column, int row, int level)
+        => column < 0 || column >= Width || row < 0 || row >= Height || _from[column, row] > level ? '\0' : _cells[column, row];
+
+    /// <summary>The segment as it stands at <paramref name="level"/>: without the pieces that join it later.</summary>
+    public LandSegment AtLevel(int level)
+    {
+        if (GateLevels.Count == 0 || level >= GateLevels[^1]) return this;
+        var pieces = new List<LandPiece>();
+        foreach (LandPiece p in Pieces) if (p.FromLevel <= level) pieces.Add(p);
+        return new LandSegment(Name, Width, SafeColumn, SafeRow, pieces, Height);
+    }
 
     public int CoinCount
     {
