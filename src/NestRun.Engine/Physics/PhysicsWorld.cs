@@ -56,6 +56,8 @@ public sealed class PhysicsWorld : IDisposable
     private bool _staticsMoved;
     private bool _anyRemoved;
     private float _accumulator;
+    private const int MaxShapes = 512;
+    private readonly Dictionary<ShapeKey, PolygonShape> _shapes = new();
     private int[] _pileParent = new int[64];
     private int[] _pileSize = new int[64];
     private int _pileSlots;
@@ -331,8 +333,7 @@ public sealed class PhysicsWorld : IDisposable
         float area = 4f * half.X * half.Y;
         // A trigger weighs nothing: a sensor on a child must not make its body heavier.
         float density = owner is null ? 1f : c.IsTrigger ? 0f : owner.Mass / area;
-        Vertices box = PolygonTools.CreateRectangle(half.X, half.Y, new AVec(localCenter.X, localCenter.Y), localAngle);
-        Fixture f = target.CreateFixture(new PolygonShape(box, density));
+        Fixture f = target.CreateFixture(Shape(new ShapeKey(half, localCenter, localAngle, density)));
         f.Friction = c.Friction;
         f.Tag = c;
         c.Fixture = f;
@@ -342,6 +343,22 @@ public sealed class PhysicsWorld : IDisposable
             owner.Native.Awake = true; // its new fixture must meet what it already overlaps
         }
     }
+
+    /// <summary>
+    /// The box shape for a fixture. Aether copies a shape into each fixture it makes, so one shape per
+    /// size serves every egg and block of that size and only the copy is made each time.
+    /// </summary>
+    private PolygonShape Shape(ShapeKey key)
+    {
+        if (_shapes.TryGetValue(key, out PolygonShape? shape)) return shape;
+        Vertices box = PolygonTools.CreateRectangle(key.Half.X, key.Half.Y, new AVec(key.Center.X, key.Center.Y), key.Angle);
+        shape = new PolygonShape(box, key.Density);
+        // Boxes resized every frame would make a new size each time: keep only the first few hundred.
+        if (_shapes.Count < MaxShapes) _shapes.Add(key, shape);
+        return shape;
+    }
+
+    private readonly record struct ShapeKey(Vector2 Half, Vector2 Center, float Angle, float Density);
 
     private void DropFixture(BoxCollider c)
     {
