@@ -3,3 +3,4 @@
 // or a count, never on a sleep.
 [assembly: CollectionBehavior(CollectionBehavior.CollectionPerClass)]
 [assembly: TestCollectionOrderer("NestRun.Tests.LongRunningFirst", "NestRun.Tests")]
+[assembly: TestCaseOrderer("NestRun.Tests.ShuffledCases", "NestRun.Tests")]

@@ -6,8 +6,8 @@ namespace NestRun.Tests;
 
 /// <summary>
 /// Starts the test classes marked <see cref="LongRunningAttribute"/> first and the rest after them, each
-/// group in xunit's own order. Classes run side by side, so the run lasts about as long as its longest
-/// class only when that class does not start late.
+/// group in xunit's own order (or shuffled when a <see cref="TestOrder.Seed"/> is set). Classes run side
+/// by side, so the run lasts about as long as its longest class only when that class does not start late.
 /// </summary>
 public sealed class LongRunningFirst : ITestCollectionOrderer
 {
@@ -17,6 +17,7 @@ public sealed class LongRunningFirst : ITestCollectionOrderer
     public IEnumerable<ITestCollection> OrderTestCollections(IEnumerable<ITestCollection> testCollections)
     {
         List<ITestCollection> all = new DefaultTestCollectionOrderer().OrderTestCollections(testCollections).ToList();
+        if (TestOrder.Seed is int seed) all = TestOrder.Shuffle(all, seed);
         return all.Where(IsLongRunning).Concat(all.Where(c => !IsLongRunning(c)));
     }
 

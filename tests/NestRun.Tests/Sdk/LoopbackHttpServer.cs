@@ -1,41 +1,33 @@
 using System.Net;
 using System.Net.Sockets;
+using System.Text;
 
 namespace NestRun.Tests.Sdk;
 
-/// <summary>A real HTTP server on 127.0.0.1 at a free port, answering fixed bodies by path; 404 for the rest.</summary>
+/// <summary>
+/// A real HTTP server on 127.0.0.1, answering fixed bodies by path; 404 for the rest. It listens on a
+/// port the system picks, so servers of tests running side by side never meet; one connection per
+/// request.
+/// </summary>
 internal sealed class LoopbackHttpServer : IDisposable
 {
-    private readonly HttpListener _listener;
-    private readonly Dictionary<string, (int Status, byte[] Body, string Type)> _routes = new(StringComparer.Ordinal);
-    private readonly Task _loop;
-    private int _requests;
-
-    // A port probed free can be taken by another test's server before this one binds it: try another.
-    private const int BindAttempts = 20;
+    private const int MaxHeadBytes = 8192;
 
     // Bound and never listening: connections to its port are refused at once, and while the test process
     // holds it no other server can take the port.
     private static readonly Socket Closed = BindClosed();
 
+    private readonly TcpListener _listener = new(IPAddress.Loopback, 0);
+    private readonly CancellationTokenSource _stop = new();
+    private readonly Dictionary<string, (int Status, byte[] Body, string Type)> _routes = new(StringComparer.Ordinal);
+    private readonly Task _loop;
+    private int _requests;
+
     public LoopbackHttpServer()
     {
-        for (int attempt = 1; ; attempt++)
-        {
-            Port = FreePort();
-            _listener = new HttpListener();
-            _listener.Prefixes.Add($"http://127.0.0.1:{Port}/");
-            try
-            {
-                _listener.Start();
-                break;
-            }
-            catch (HttpListenerException) when (attempt < BindAttempts)
-            {
-                _listener.Close();
-            }
-        }
-        _loop = Task.Run(Serve);
+        _listener.Start();
+        Port = ((IPEndPoint)_listener.LocalEndpoint).Port;
+        _loop = Task.Run(Accept);
     }
 
     public int Port { get; }
@@ -58,45 +50,77 @@ internal sealed class LoopbackHttpServer : IDisposable
         return socket;
     }
 
-    private static int FreePort()
+    private async Task Accept()
     {
-        var probe = new TcpListener(IPAddress.Loopback, 0);
-        probe.Start();
-        int port = ((IPEndPoint)probe.LocalEndpoint).Port;
-        probe.Stop();
-        return port;
-    }
-
-    private async Task Serve()
-    {
-        while (_listener.IsListening)
+        while (!_stop.IsCancellationRequested)
         {
-            HttpListenerContext ctx;
+            TcpClient client;
             try
             {
-                ctx = await _listener.GetContextAsync().ConfigureAwait(false);
+                client = await _listener.AcceptTcpClientAsync(_stop.Token).ConfigureAwait(false);
             }
-            catch (Exception e) when (e is HttpListenerException or ObjectDisposedException or InvalidOperationException)
+            catch (Exception e) when (e is OperationCanceledException or SocketException or ObjectDisposedException)
             {
                 return;
             }
-            Interlocked.Increment(ref _requests);
-            (int Status, byte[] Body, string Type) route;
-            bool found;
-            lock (_routes) found = _routes.TryGetValue(ctx.Request.Url!.AbsolutePath, out route);
-            if (!found) route = (404, "missing"u8.ToArray(), "text/plain");
-            ctx.Response.StatusCode = route.Status;
-            ctx.Response.ContentType = route.Type;
-            ctx.Response.ContentLength64 = route.Body.Length;
-            await ctx.Response.OutputStream.WriteAsync(route.Body).ConfigureAwait(false);
-            ctx.Response.Close();
+            _ = Task.Run(() => Serve(client));
         }
     }
 
+    private async Task Serve(TcpClient client)
+    {
+        using (client)
+        {
+            try
+            {
+                NetworkStream stream = client.GetStream();
+                string? path = await ReadRequestPath(stream).ConfigureAwait(false);
+                if (path is null) return;
+                Interlocked.Increment(ref _requests);
+                (int Status, byte[] Body, string Type) route;
+                bool found;
+                lock (_routes) found = _routes.TryGetValue(path, out route);
+                if (!found) route = (404, "missing"u8.ToArray(), "text/plain");
+                string head = $"HTTP/1.1 {route.Status} {StatusText(route.Status)}\r\nContent-Type: {route.Type}\r\n" +
+                              $"Content-Length: {route.Body.Length}\r\nConnection: close\r\n\r\n";
+                await stream.WriteAsync(Encoding.ASCII.GetBytes(head), _stop.Token).ConfigureAwait(false);
+                await stream.WriteAsync(route.Body, _stop.Token).ConfigureAwait(false);
+            }
+            catch (Exception e) when (e is IOException or SocketException or ObjectDisposedException or OperationCanceledException)
+            {
+                // The client hung up, or the server is stopping.
+            }
+        }
+    }
+
+    /// <summary>The path of the request's first line, without its query; null when the client sent no whole head.</summary>
+    private async Task<string?> ReadRequestPath(NetworkStream stream)
+    {
+        var head = new StringBuilder();
+        var one = new byte[1];
+        while (!head.ToString().EndsWith("\r\n\r\n", StringComparison.Ordinal))
+        {
+            if (head.Length >= MaxHeadBytes || await stream.ReadAsync(one, _stop.Token).ConfigureAwait(false) == 0) return null;
+            head.Append((char)one[0]);
+        }
+        string[] first = head.ToString().Split("\r\n")[0].Split(' ');
+        if (first.Length < 2 || !Uri.TryCreate(new Uri("http://127.0.0.1/"), first[1], out Uri? target)) return null;
+        return target.AbsolutePath;
+    }
+
+    private static string StatusText(int status) => status switch
+    {
+        200 => "OK",
+        204 => "No Content",
+        404 => "Not Found",
+        _ => "Status",
+    };
+
     public void Dispose()
     {
+        _stop.Cancel();
         _listener.Stop();
-        _listener.Close();
         try { _loop.Wait(TimeSpan.FromSeconds(5)); } catch (AggregateException) { }
+        _stop.Dispose();
     }
 }

@@ -13,12 +13,9 @@ internal static class ArtExport
     public static void Export(GameArt art, string folder)
     {
         Directory.CreateDirectory(folder);
-        Write(folder, SheetNames[0], Characters(art));
-        Write(folder, SheetNames[1], Closeup(art));
-        Write(folder, SheetNames[2], Themes(art));
-        Write(folder, SheetNames[3], Scenes(art));
-        Write(folder, SheetNames[4], Pieces(art));
-        Write(folder, SheetNames[5], Ui(art.Ui));
+        Func<Canvas>[] sheets = [() => Characters(art), () => Closeup(art), () => Themes(art), () => Scenes(art), () => Pieces(art), () => Ui(art.Ui)];
+        // The sheets only read the catalogue, so they are painted and encoded side by side.
+        Parallel.For(0, sheets.Length, i => Write(folder, SheetNames[i], sheets[i]()));
     }
 
     private static void Write(string folder, string file, Canvas sheet) =>
