@@ -10,7 +10,8 @@ namespace NestRun.Bench;
 /// <summary>
 /// Plays saved levels headless with the autoplay bot, from the loading scene on as `sim --autoplay`
 /// does, and measures every playing frame: the game's share of the frame (the bot's own polling timed
-/// and left out), the bytes it allocated, and how much faster than real time the whole run went.
+/// and left out), the bytes it allocated, the bot's own share (its scans of the world ahead), and how
+/// much faster than real time the whole run went.
 /// A plain command rather than a BenchmarkDotNet case: the figures are distributions over one long
 /// run (median, p99, share of frames that allocate), not the mean of one repeated call.
 /// </summary>
@@ -24,16 +25,18 @@ public static class FrameProbe
         int[] levels = Ints(Option(args, "--levels") ?? "51,55,60,65,70");
         int[] seeds = Ints(Option(args, "--seeds") ?? "1,2,3");
         var frameMs = new List<double>();
+        var botMs = new List<double>();
         long frames = 0, allocating = 0, bigAllocating = 0;
         double gameSeconds = 0, wallSeconds = 0;
         foreach (int level in levels)
             foreach (int seed in seeds)
             {
-                (double game, double wall) = PlayOne(level, seed, frameMs, ref frames, ref allocating, ref bigAllocating);
+                (double game, double wall) = PlayOne(level, seed, frameMs, botMs, ref frames, ref allocating, ref bigAllocating);
                 gameSeconds += game;
                 wallSeconds += wall;
             }
         frameMs.Sort();
+        botMs.Sort();
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"levels {string.Join(",", levels)} x seeds {string.Join(",", seeds)}: {frames} playing frames"));
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
@@ -41,11 +44,13 @@ public static class FrameProbe
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"frames allocating: {100.0 * allocating / frames:F2}%  (over 100 kB: {100.0 * bigAllocating / frames:F2}%)"));
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"bot ms per playing frame: median {Pick(botMs, 0.5):F3}  p99 {Pick(botMs, 0.99):F3}  mean {botMs.Average():F3}"));
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"whole run with the bot: {gameSeconds / wallSeconds:F1}x real time"));
         return 0;
     }
 
-    private static (double Game, double Wall) PlayOne(int level, int seed, List<double> frameMs, ref long frames, ref long allocating, ref long big)
+    private static (double Game, double Wall) PlayOne(int level, int seed, List<double> frameMs, List<double> botMs, ref long frames, ref long allocating, ref long big)
     {
         using var world = new World(new WorldOptions { Seed = seed });
         world.Store.SetInt(SavedKeys.LevelNo, level);
@@ -67,6 +72,7 @@ public static class FrameProbe
             if (!bot.Playing(world)) continue;
             frames++;
             frameMs.Add((t1 - t0 - bot.Ticks) * 1000.0 / Stopwatch.Frequency);
+            botMs.Add(bot.Ticks * 1000.0 / Stopwatch.Frequency);
             if (bytes > 0) allocating++;
             if (bytes > 100_000) big++;
         }

@@ -10,6 +10,7 @@ namespace NestRun.Bench;
 /// Loads the game scene of a saved late level again and again in one warm process and times the two
 /// frames a load takes: the frame that ends with the scene switch (old scene gone, new one built) and
 /// the next, whose Start calls build the level from its lands. Also the bytes each load allocates.
+/// The fastest load is printed beside the median: on a shared machine it is the steadier figure.
 /// </summary>
 public static class LevelBuildProbe
 {
@@ -22,6 +23,7 @@ public static class LevelBuildProbe
         world.StartScene(GameEntry.LoadingSceneName);
         var switchMs = new List<double>();
         var startMs = new List<double>();
+        var totalMs = new List<double>();
         var bytes = new List<long>();
         for (int i = 0; i < loads + 5; i++)
         {
@@ -39,13 +41,15 @@ public static class LevelBuildProbe
             if (i < 5) continue; // warm-up
             switchMs.Add((t1 - t0) * 1000.0 / Stopwatch.Frequency);
             startMs.Add((t2 - t1) * 1000.0 / Stopwatch.Frequency);
+            totalMs.Add((t2 - t0) * 1000.0 / Stopwatch.Frequency);
             bytes.Add(b1 - b0);
         }
         switchMs.Sort();
         startMs.Sort();
+        totalMs.Sort();
         bytes.Sort();
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"level {level}, {loads} warm loads: scene switch median {switchMs[loads / 2]:F1} ms, level start frame median {startMs[loads / 2]:F1} ms, {bytes[loads / 2] / 1e6:F1} MB allocated per load"));
+            $"level {level}, {loads} warm loads: scene switch median {switchMs[loads / 2]:F1} ms, level start frame median {startMs[loads / 2]:F1} ms, both {totalMs[loads / 2]:F1} ms (fastest {totalMs[0]:F1} ms), {bytes[loads / 2] / 1e6:F1} MB allocated per load"));
         return 0;
     }
 }

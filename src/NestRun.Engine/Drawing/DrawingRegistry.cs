@@ -2,7 +2,8 @@ namespace NestRun.Engine;
 
 /// <summary>
 /// Everything drawn in the world, kept as plain data so headless runs and tests see it. Advances
-/// particles, trails and animators once per frame; the backend reads the rest.
+/// animators once per frame, and particles and trails unless the world is one that nothing draws
+/// (<see cref="WorldOptions.Headless"/>); the backend reads the rest.
 /// </summary>
 public sealed class DrawingRegistry
 {
@@ -101,10 +102,10 @@ public sealed class DrawingRegistry
         if (r.IsActiveAndEnabled) Enlist(r);
     }
 
-    /// <summary>The effect has started playing or emitting: advance it from now on.</summary>
+    /// <summary>The effect has started playing or emitting: advance it from now on (unless nothing will draw it).</summary>
     internal void Wake(ParticleEffect p)
     {
-        if (p.Live || !p.Registered) return;
+        if (p.Live || !p.Registered || _world.Options.Headless) return;
         p.Live = true;
         _liveParticles.Add(p);
     }
@@ -218,8 +219,11 @@ public sealed class DrawingRegistry
         }
         _liveParticles.RemoveRange(kept, _liveParticles.Count - kept);
 
-        for (int i = 0; i < _trails.Count; i++)
-            if (_trails[i].SceneObject.ActiveInHierarchy) _trails[i].Advance(now);
+        // Particles and trails are only ever looked at, never read by play: a world that nothing draws
+        // leaves them where they were emitted. Animators move things and call the game, so they run.
+        if (!_world.Options.Headless)
+            for (int i = 0; i < _trails.Count; i++)
+                if (_trails[i].SceneObject.ActiveInHierarchy) _trails[i].Advance(now);
 
         // By index, re-read each time: an event may start another animator or make one.
         for (_advancingAnimator = 0; _advancingAnimator < _liveAnimators.Count; _advancingAnimator++)

@@ -59,4 +59,19 @@ public class ParticleReuseTests
         Assert.NotEmpty(fresh);
         Assert.Equal(fresh, SecondEffect(firstEmits, destroyFirst, reserve));
     }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void OnlyAWorldThatIsDrawnMovesItsParticles(bool headless)
+    {
+        using var w = new World(new WorldOptions { Seed = 5, StrictErrors = true, Headless = headless });
+        ParticleEffect e = w.CreateObject("puff").AddComponent<ParticleEffect>();
+        e.Settings = Puff;
+        e.Play();
+        e.GetParticle(0, out Vector2 emitted, out _, out _, out _);
+        w.Run(5);
+        e.GetParticle(0, out Vector2 later, out _, out _, out _);
+        Assert.Equal(headless, emitted == later);
+    }
 }
