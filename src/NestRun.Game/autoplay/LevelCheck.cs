@@ -24,7 +24,7 @@ public static class LevelCheck
     /// </summary>
     public const int SegmentLevel = LastDrawnLevel;
 
-    /// <summary>Lands and hand-made levels vary only by the owls' heights: a few seeds see them all.</summary>
+    /// <summary>Lands and hand-made levels vary only by the owls' heights: a few seeds see them all, one sees a land without owls.</summary>
     public const int MaxSegmentSeeds = 3;
 
     public const int DefaultSeeds = 5;
@@ -59,7 +59,17 @@ public static class LevelCheck
     /// for, such as the zone-seeking expert) also playing every land alone and every drawn level.
     /// </summary>
     public static List<Trial> Plan(int landCount, int handmadeCount, int seeds, BotSkill? onDemand)
+        => Plan(landCount, handmadeCount, seeds, onDemand, static _ => true, static _ => true);
+
+    /// <summary>
+    /// As <see cref="Plan(int, int, int, BotSkill)"/>; a land or hand-made level for which
+    /// <paramref name="landVaries"/> or <paramref name="handmadeVaries"/> answers false (one without
+    /// owls, the only pieces that differ by seed) plays the same with every seed, so it is played once.
+    /// </summary>
+    public static List<Trial> Plan(int landCount, int handmadeCount, int seeds, BotSkill? onDemand, Func<int, bool> landVaries, Func<int, bool> handmadeVaries)
     {
+        ArgumentNullException.ThrowIfNull(landVaries);
+        ArgumentNullException.ThrowIfNull(handmadeVaries);
         BotSkill[] ways = onDemand is null ? ExpertWays : [.. ExpertWays, onDemand];
         BotSkill[] bandBots = onDemand is null ? BandBots : [.. BandBots, onDemand];
         var ci = CultureInfo.InvariantCulture;
@@ -68,16 +78,16 @@ public static class LevelCheck
         foreach (BotSkill way in ways)
         {
             for (int id = 0; id < landCount; id++)
-                for (int s = 1; s <= segmentSeeds; s++)
+                for (int s = 1; s <= (landVaries(id) ? segmentSeeds : 1); s++)
                     plan.Add(new Trial(SegmentBand, "land " + id.ToString("00", ci), SegmentLevel, s, new[] { id }, way));
             for (int n = 1; n <= handmadeCount; n++)
-                for (int s = 1; s <= segmentSeeds; s++)
+                for (int s = 1; s <= (handmadeVaries(n) ? segmentSeeds : 1); s++)
                     plan.Add(new Trial(HandmadeBand, "level " + n.ToString(ci), n, s, null, way));
         }
         // A fever can begin at the end of any land and run on into the next: every land must be
         // passable by a bird that enters it in fever.
         for (int id = 0; id < landCount; id++)
-            for (int s = 1; s <= segmentSeeds; s++)
+            for (int s = 1; s <= (landVaries(id) ? segmentSeeds : 1); s++)
                 plan.Add(new Trial(SegmentFeverBand, "land " + id.ToString("00", ci), SegmentLevel, s, new[] { id }, BotSkill.ExpertEveryZone, FeverAtFirstLand: true));
         foreach (LevelBand band in Bands(handmadeCount))
         {
@@ -98,7 +108,15 @@ public static class LevelCheck
     public static List<Trial> Plan(int seeds, BotSkill? onDemand = null)
     {
         LandCatalogue catalogue = LandCatalogue.Shared;
-        return Plan(catalogue.Lands.Count, catalogue.Handmade.Count, seeds, onDemand);
+        return Plan(catalogue.Lands.Count, catalogue.Handmade.Count, seeds, onDemand,
+            id => HasOwls(catalogue.Lands[id]), n => catalogue.Handmade[n - 1].Any(HasOwls));
+    }
+
+    private static bool HasOwls(LandSegment segment)
+    {
+        foreach (LandPiece p in segment.Pieces)
+            if (p.Symbol == LandPieces.Owl) return true;
+        return false;
     }
 
     /// <summary>

@@ -92,4 +92,23 @@ public class AutoplayTests
             foreach ((int i, _) in LevelCheck.Shard(plan, shard, 8)) seen[i]++;
         Assert.All(seen, n => Assert.Equal(1, n));
     }
+
+    [Fact]
+    public void ALandOrHandmadeLevelWithoutOwlsIsPlayedWithOneSeedOnly()
+    {
+        // Land 1 and hand-made level 2 hold owls, whose heights differ by seed; the rest play alike with any seed.
+        List<Trial> plan = LevelCheck.Plan(3, 2, 20, null, id => id == 1, n => n == 2);
+        foreach (string band in new[] { LevelCheck.SegmentBand, LevelCheck.SegmentFeverBand })
+        {
+            List<Trial> lands = plan.FindAll(t => t.Band == band);
+            Assert.Equal(LevelCheck.MaxSegmentSeeds, lands.Count(t => t.LandIds![0] == 1 && t.Bot == lands[0].Bot));
+            Assert.Equal(1, lands.Count(t => t.LandIds![0] == 0 && t.Bot == lands[0].Bot));
+        }
+        List<Trial> handmade = plan.FindAll(t => t.Band == LevelCheck.HandmadeBand && t.Bot == BotSkill.Expert);
+        Assert.Equal(new[] { 1, 2, 2, 2 }, handmade.Select(t => t.Level));
+
+        LandCatalogue game = LandCatalogue.Shared;
+        List<Trial> full = LevelCheck.Plan(20);
+        Assert.True(full.Count(t => t.Band == LevelCheck.SegmentBand) < LevelCheck.Plan(game.Lands.Count, game.Handmade.Count, 20).Count(t => t.Band == LevelCheck.SegmentBand));
+    }
 }
