@@ -27,6 +27,21 @@ public class StaticRayTests
     }
 
     [Fact]
+    public void AStaticScaledByItsParentGetsItsNewSizeAtOnce()
+    {
+        using World w = TestWorld.Create();
+        SceneObject land = w.CreateObject("Land", Vector3.Zero);
+        w.CreateObject("Block", Vector3.Zero, land.Transform).AddComponent<BoxCollider>();
+        w.Run(1);
+        Assert.False(w.Physics.Raycast(new Vector2(1.2f, 3f), -Vector2.UnitY, 5f).Hit);
+
+        land.Transform.LocalScale = new Vector3(3f, 1f, 1f); // no body is made: nothing else rebuilds it
+        Assert.True(w.Physics.Raycast(new Vector2(1.2f, 3f), -Vector2.UnitY, 5f).Hit);
+        w.Run(1);
+        Assert.True(w.Physics.Raycast(new Vector2(1.2f, 3f), -Vector2.UnitY, 5f).Hit);
+    }
+
+    [Fact]
     public void StaticsFollowTheirParentAndStayPutWhileBodiesComeAndGo()
     {
         using World w = TestWorld.Create();
