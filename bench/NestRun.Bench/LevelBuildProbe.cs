@@ -10,7 +10,8 @@ namespace NestRun.Bench;
 /// Loads the game scene of a saved late level again and again in one warm process and times the two
 /// frames a load takes: the frame that ends with the scene switch (old scene gone, new one built) and
 /// the next, whose Start calls build the level from its lands. Also the bytes each load allocates.
-/// The fastest load is printed beside the median: on a shared machine it is the steadier figure.
+/// On a shared machine wall times swing with the load, so the main thread's own processor time per load
+/// is given as well (Linux, from /proc/thread-self/stat).
 /// </summary>
 public static class LevelBuildProbe
 {
@@ -25,8 +26,10 @@ public static class LevelBuildProbe
         var startMs = new List<double>();
         var totalMs = new List<double>();
         var bytes = new List<long>();
+        double cpuBefore = 0;
         for (int i = 0; i < loads + 5; i++)
         {
+            if (i == 5) cpuBefore = ThreadCpuMs();
             // The same saved level each time; a fresh level code so each load draws its row anew.
             world.Store.SetInt(SavedKeys.LevelNo, level);
             world.Store.SetString(SavedKeys.LevelCode, "");
@@ -44,12 +47,27 @@ public static class LevelBuildProbe
             totalMs.Add((t2 - t0) * 1000.0 / Stopwatch.Frequency);
             bytes.Add(b1 - b0);
         }
+        double cpuPerLoad = (ThreadCpuMs() - cpuBefore) / loads;
         switchMs.Sort();
         startMs.Sort();
         totalMs.Sort();
         bytes.Sort();
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"level {level}, {loads} warm loads: scene switch median {switchMs[loads / 2]:F1} ms, level start frame median {startMs[loads / 2]:F1} ms, both {totalMs[loads / 2]:F1} ms (fastest {totalMs[0]:F1} ms), {bytes[loads / 2] / 1e6:F1} MB allocated per load"));
+            $"level {level}, {loads} warm loads: scene switch median {switchMs[loads / 2]:F1} ms, level start frame median {startMs[loads / 2]:F1} ms, both {totalMs[loads / 2]:F1} ms, {bytes[loads / 2] / 1e6:F1} MB allocated per load"));
+        if (cpuPerLoad >= 0)
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"main thread's processor time per load: {cpuPerLoad:F1} ms"));
         return 0;
+    }
+
+    /// <summary>User and system time of the calling thread in milliseconds, or a negative number where it cannot be read.</summary>
+    private static double ThreadCpuMs()
+    {
+        const string StatFile = "/proc/thread-self/stat";
+        const double TicksPerSecond = 100.0; // USER_HZ on Linux
+        if (!File.Exists(StatFile)) return -1;
+        string stat = File.ReadAllText(StatFile);
+        // Fields after the command name (which sits in parentheses and may hold spaces); utime and stime are the 14th and 15th.
+        string[] f = stat[(stat.LastIndexOf(')') + 2)..].Split(' ');
+        return (long.Parse(f[11], CultureInfo.InvariantCulture) + long.Parse(f[12], CultureInfo.InvariantCulture)) * 1000.0 / TicksPerSecond;
     }
 }
