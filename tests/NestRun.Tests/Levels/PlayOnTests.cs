@@ -33,7 +33,8 @@ public sealed class PlayOnTests : IDisposable
     [Fact]
     public void TheBotClosesHouseCardsAndPlaysOn()
     {
-        (int code, string json) = Run("sim", "--data-dir", _dir, "--seed", "3", "--autoplay", "--ads", "house", "--seconds", "120", "--json");
+        // Level 4 starts about 50 s in; the rest is margin.
+        (int code, string json) = Run("sim", "--data-dir", _dir, "--seed", "3", "--autoplay", "--ads", "house", "--seconds", "90", "--json");
 
         Assert.Equal(0, code);
         using JsonDocument summary = JsonDocument.Parse(json);
