@@ -3,8 +3,9 @@
 # dumped at frame 700) over and over with the world held still, then the bare raylib anchor replays
 # the dump, three rounds each, alternating, in one run on one display. The ratio is the median of the
 # game's medians over the median of the anchor's, for the whole frame (with raylib's flush and the
-# swap, where a software renderer spends most of it) and for the submitting alone. The machine may be shared: compare ratios within
-# one run, not milliseconds between runs.
+# swap, where a software renderer spends most of it) and for the submitting alone, by the wall clock and
+# by the drawing thread's own CPU time (which other work on a shared machine does not inflate). The
+# machine may be shared: compare ratios within one run, not milliseconds between runs.
 #   bench/frame-ratio.sh [OUT_DIR]      (needs a display; under Xvfb it starts its own)
 set -euo pipefail
 cd "$(dirname "${BASH_SOURCE[0]}")/.."
@@ -25,12 +26,13 @@ for round in 1 2 3; do
 done
 awk '
   function median(a, n,   i, j, t) { for (i = 1; i <= n; i++) for (j = i + 1; j <= n; j++) if (a[j] < a[i]) { t = a[i]; a[i] = a[j]; a[j] = t } return a[int((n + 1) / 2)] }
-  function medians(line, out,   i, k, f) { k = split(line, f, " "); out[1] = ""; for (i = 1; i < k; i++) if (f[i] == "median") { if (out[1] == "") out[1] = f[i + 1]; else out[2] = f[i + 1] } }
-  /^game frame:/ { medians($0, m); g[++ng] = m[1]; gs[ng] = m[2] }
-  /^anchor:/ { medians($0, m); a[++na] = m[1]; as[na] = m[2] }
+  function medians(line, out,   i, k, f, m) { k = split(line, f, " "); m = 0; for (i = 1; i < k; i++) if (f[i] == "median") out[++m] = f[i + 1] }
+  /^game frame:/ { medians($0, m); g[++ng] = m[1]; gs[ng] = m[2]; gc[ng] = m[3] }
+  /^anchor:/ { medians($0, m); a[++na] = m[1]; as[na] = m[2]; ac[na] = m[3] }
   END {
-    gm = median(g, ng); am = median(a, na); gsm = median(gs, ng); asm = median(as, na)
+    gm = median(g, ng); am = median(a, na); gsm = median(gs, ng); asm = median(as, na); gcm = median(gc, ng); acm = median(ac, na)
     printf "frame of level 55, whole frame: game %.3f ms, anchor %.3f ms, ratio %.2fx\n", gm, am, gm / am
     printf "frame of level 55, submit only: game %.3f ms, anchor %.3f ms, ratio %.2fx\n", gsm, asm, gsm / asm
+    printf "frame of level 55, submit only, CPU time of the drawing thread: game %.3f ms, anchor %.3f ms, ratio %.2fx\n", gcm, acm, gcm / acm
   }
 ' "$log"

@@ -7,6 +7,7 @@ using NestRun.Engine;
 using NestRun.Game.Autoplay;
 using NestRun.Game.Foundation;
 using NestRun.Plugins;
+using RaylibAnchor;
 
 namespace NestRun.FrameBench;
 
@@ -98,19 +99,23 @@ public static class Program
         const int warmUp = 60;
         var times = new List<double>(frames);
         var submits = new List<double>(frames);
+        var submitCpu = new List<double>(frames);
         for (int i = 0; i < frames + warmUp; i++)
         {
             long start = Stopwatch.GetTimestamp();
+            double cpu = ThreadCpuClock.Milliseconds();
             Raylib.BeginDrawing();
             renderer.Render(world);
             double submit = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+            cpu = ThreadCpuClock.Milliseconds() - cpu;
             Raylib.EndDrawing();
             if (i < warmUp) continue;
             times.Add(Stopwatch.GetElapsedTime(start).TotalMilliseconds);
             submits.Add(submit);
+            submitCpu.Add(cpu);
         }
         int registered = world.Drawing.Renderers.Count;
-        return Summary("game frame", times) + " " + Summary("submit", submits) + string.Create(CultureInfo.InvariantCulture,
+        return Summary("game frame", times) + " " + Summary("submit", submits) + " " + Summary("submit cpu", submitCpu) + string.Create(CultureInfo.InvariantCulture,
             $" quads {renderer.LastQuadCount} renderers on screen {renderer.LastVisibleRenderers} of {registered}");
     }
 

@@ -20,17 +20,21 @@ Rlgl.DisableBackfaceCulling();
 var player = new FramePlayer(frame);
 var times = new List<double>(frames);
 var submits = new List<double>(frames);
+var submitCpu = new List<double>(frames);
 const int WarmUp = 60;
 for (int i = 0; i < frames + WarmUp; i++)
 {
     long start = Stopwatch.GetTimestamp();
+    double cpu = ThreadCpuClock.Milliseconds();
     Raylib.BeginDrawing();
     player.Play();
     double submit = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+    cpu = ThreadCpuClock.Milliseconds() - cpu;
     Raylib.EndDrawing();
     if (i < WarmUp) continue;
     times.Add(Stopwatch.GetElapsedTime(start).TotalMilliseconds);
     submits.Add(submit);
+    submitCpu.Add(cpu);
 }
 if (args.Length > 2)
 {
@@ -41,7 +45,7 @@ if (args.Length > 2)
 player.Dispose();
 Raylib.CloseWindow();
 
-Console.WriteLine($"{Summary("anchor", times)} {Summary("submit", submits)} quads {player.QuadCount}");
+Console.WriteLine($"{Summary("anchor", times)} {Summary("submit", submits)} {Summary("submit cpu", submitCpu)} quads {player.QuadCount}");
 return 0;
 
 static string Summary(string what, List<double> ms)

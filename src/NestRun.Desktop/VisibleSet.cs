@@ -7,7 +7,9 @@ namespace NestRun.Desktop;
 /// <summary>
 /// The world renderers a frame draws, in drawing order: the active ones whose bounds reach into the
 /// view. A level holds thousands of renderers and shows a few hundred; the order is sorted again only
-/// when the set on screen or one of its order keys changed since the last frame.
+/// when the set on screen or one of its order keys changed since the last frame, and a renderer is
+/// placed in the world again only when its transform (or an ancestor's) changed: most of a level
+/// stands still while the camera moves over it, and working out a place walks up the parent chain.
 /// </summary>
 internal sealed class VisibleSet
 {
@@ -17,6 +19,18 @@ internal sealed class VisibleSet
     private DrawItem[] _previous = new DrawItem[256];
     private int[] _order = new int[256];
     private int _previousCount;
+    // Where each renderer of the list stood when last placed, by its index in the list; a renderer that
+    // joined or left earlier in the list shifts the rest, which are then placed again once.
+    private Placement[] _placements = new Placement[256];
+    private int _placedCount;
+
+    private struct Placement
+    {
+        public Transform? Transform;
+        public int Version;
+        public float Depth;
+        public Vector2 Origin, AxisX, AxisY;
+    }
 
     public int Count { get; private set; }
 
@@ -31,26 +45,34 @@ internal sealed class VisibleSet
         (_items, _previous) = (_previous, _items);
         _previousCount = Count;
         Count = 0;
+        if (_placements.Length < all.Count) Array.Resize(ref _placements, Math.Max(all.Count, _placements.Length * 2));
         // Hundreds of renderers every frame: walk the list itself, not through its interface.
         if (all is List<Renderer> list)
         {
-            foreach (Renderer r in CollectionsMarshal.AsSpan(list)) Consider(r, view);
+            Span<Renderer> span = CollectionsMarshal.AsSpan(list);
+            for (int i = 0; i < span.Length; i++) Consider(span[i], ref _placements[i], view);
         }
         else
         {
-            for (int i = 0; i < all.Count; i++) Consider(all[i], view);
+            for (int i = 0; i < all.Count; i++) Consider(all[i], ref _placements[i], view);
         }
+        // Renderers gone from the end of the list (a scene left behind) must not be kept alive here.
+        if (_placedCount > all.Count) Array.Clear(_placements, all.Count, _placedCount - all.Count);
+        _placedCount = all.Count;
         Order();
     }
 
-    private void Consider(Renderer r, in ViewRect view)
+    private void Consider(Renderer r, ref Placement placed, in ViewRect view)
     {
+        // An effect between bursts has nothing to draw, and a level keeps hundreds of them waiting:
+        // they are turned away before anything else of theirs is read.
+        if (r is ParticleEffect { AliveCount: 0 } or TrailEffect { PointCount: < 2 }) return;
         if (!r.IsActiveAndEnabled) return;
         var item = new DrawItem { Renderer = r, SortingOrder = r.SortingOrder, Sequence = r.Sequence };
         bool visible = r switch
         {
-            SpriteRenderer s => SpriteVisible(s, ref item, view),
-            TextMesh m => TextVisible(m, ref item, view),
+            SpriteRenderer s => SpriteVisible(s, ref placed, ref item, view),
+            TextMesh m => TextVisible(m, ref placed, ref item, view),
             _ => Depth(r, ref item), // particles, trails and lines are tested piece by piece as they draw
         };
         if (!visible) return;
@@ -76,22 +98,22 @@ internal sealed class VisibleSet
         Sorts++;
     }
 
-    private static bool SpriteVisible(SpriteRenderer r, ref DrawItem item, in ViewRect view)
+    private static bool SpriteVisible(SpriteRenderer r, ref Placement placed, ref DrawItem item, in ViewRect view)
     {
         Sprite? sprite = r.Sprite;
         if (sprite is null) return false;
-        Place(r.Transform, ref item);
+        Place(r.Transform, ref placed, ref item);
         Vector2 size = r.Size ?? sprite.WorldSize;
         float left = -sprite.Pivot.X * size.X, top = -(1f - sprite.Pivot.Y) * size.Y;
         return view.Overlaps(item.At(left, top), item.At(left, top + size.Y), item.At(left + size.X, top + size.Y), item.At(left + size.X, top));
     }
 
     /// <summary>A world text, judged by a box no glyph can leave: a line is never wider than its characters at full height each.</summary>
-    private static bool TextVisible(TextMesh m, ref DrawItem item, in ViewRect view)
+    private static bool TextVisible(TextMesh m, ref Placement placed, ref DrawItem item, in ViewRect view)
     {
         string text = m.Text;
         if (text.Length == 0) return false;
-        Place(m.Transform, ref item);
+        Place(m.Transform, ref placed, ref item);
         int lines = 1, longest = 0, run = 0;
         foreach (char ch in text)
         {
@@ -107,6 +129,21 @@ internal sealed class VisibleSet
     {
         item.Depth = r.Transform.Position.Z;
         return true;
+    }
+
+    /// <summary>The transform as depth, origin and scaled axes in drawing space, worked out again only when it changed.</summary>
+    private static void Place(Transform t, ref Placement placed, ref DrawItem item)
+    {
+        if (placed.Transform != t || placed.Version != t.Version)
+        {
+            Place(t, ref item);
+            placed = new Placement { Transform = t, Version = t.Version, Depth = item.Depth, Origin = item.Origin, AxisX = item.AxisX, AxisY = item.AxisY };
+            return;
+        }
+        item.Depth = placed.Depth;
+        item.Origin = placed.Origin;
+        item.AxisX = placed.AxisX;
+        item.AxisY = placed.AxisY;
     }
 
     /// <summary>The transform as depth, origin and scaled axes in drawing space: moved, turned (clockwise on screen), scaled.</summary>

@@ -19,8 +19,11 @@ public sealed class Transform
     public Transform? Parent { get; private set; }
     public int ChildCount => _children.Count;
 
-    /// <summary>Bumped on every change of this transform or an ancestor's, so bodies know when the game moved them.</summary>
-    internal int Version { get; private set; }
+    /// <summary>
+    /// Bumped on every change of this transform or an ancestor's, so bodies know when the game moved them
+    /// and a window can keep where a still object stands from one frame to the next.
+    /// </summary>
+    public int Version { get; private set; }
 
     /// <summary>Static colliders on this object: moving it tells physics their bodies must follow.</summary>
     internal int StaticColliders;

@@ -119,6 +119,58 @@ public class VisibleSetTests
         Assert.Equal(4, set.Sorts);
     }
 
+    [Fact]
+    public void ARendererIsPlacedAgainWhenItOrAnAncestorMoves()
+    {
+        using World world = TestWorld.Create();
+        SceneObject grand = world.CreateObject("grand");
+        SceneObject parent = world.CreateObject("parent", Vector3.Zero, grand.Transform);
+        world.CreateObject("child", Vector3.Zero, parent.Transform).AddComponent<SpriteRenderer>().Sprite = Square;
+        var set = new VisibleSet();
+        int Seen()
+        {
+            set.Collect(world.Drawing.Drawable, View());
+            return set.Count;
+        }
+
+        Assert.Equal(1, Seen());
+        Assert.Equal(1, Seen()); // a frame with nothing moved keeps it
+        grand.Transform.Position = new Vector3(10f, 0f, 0f);
+        Assert.Equal(0, Seen());
+        // -3.6 leaves the unit square just out of view; turned 45 degrees, a corner reaches in
+        grand.Transform.Position = new Vector3(-3.6f, 0f, 0f);
+        Assert.Equal(0, Seen());
+        parent.Transform.LocalRotation = 45f;
+        Assert.Equal(1, Seen());
+        parent.Transform.LocalRotation = 0f;
+        Assert.Equal(0, Seen());
+        parent.Transform.LocalScale = new Vector3(4f, 1f, 1f);
+        Assert.Equal(1, Seen());
+        parent.Transform.SetParent(null);
+        parent.Transform.Position = new Vector3(30f, 0f, 0f);
+        Assert.Equal(0, Seen());
+    }
+
+    [Fact]
+    public void AParticleEffectJoinsTheFrameOnlyWhileItHasParticles()
+    {
+        using World world = TestWorld.Create();
+        world.CreateObject("sprite").AddComponent<SpriteRenderer>().Sprite = Square;
+        ParticleEffect burst = world.CreateObject("burst").AddComponent<ParticleEffect>();
+        var set = new VisibleSet();
+
+        set.Collect(world.Drawing.Drawable, View());
+        Assert.Equal(new[] { "sprite" }, Names(set));
+
+        burst.Play();
+        set.Collect(world.Drawing.Drawable, View());
+        Assert.Equal(new[] { "sprite", "burst" }, Names(set));
+
+        burst.Clear();
+        set.Collect(world.Drawing.Drawable, View());
+        Assert.Equal(new[] { "sprite" }, Names(set));
+    }
+
     private static List<string> Names(VisibleSet set)
     {
         var names = new List<string>();

@@ -13,13 +13,14 @@ internal sealed class Canvas
     private static readonly AsyncLocal<bool> MeasuringOnly = new();
 
     private readonly float[] _px;
+    private bool _handedOver;
 
     public Canvas(int width, int height)
     {
         if (width <= 0 || height <= 0) throw new ArgumentOutOfRangeException(nameof(width), $"canvas size {width}x{height} is empty");
         Width = width;
         Height = height;
-        _px = MeasuringOnly.Value ? [] : new float[width * height * 4];
+        _px = MeasuringOnly.Value ? [] : CanvasBuffers.Rent(width * height * 4);
     }
 
     /// <summary>
@@ -43,6 +44,13 @@ internal sealed class Canvas
 
     /// <summary>A canvas made inside <see cref="SizesOnly"/>: it has no pixels, and painting on it does nothing.</summary>
     private bool Blank => _px.Length == 0;
+
+    /// <summary>Whether painting with this canvas does nothing (it is blank); one already made into a picture lent its floats on and cannot paint.</summary>
+    private bool Idle()
+    {
+        if (_handedOver) throw new InvalidOperationException("a canvas cannot be painted on or from once it is made into a picture");
+        return Blank;
+    }
 
     /// <summary>A canvas holding a copy of a picture, to compose it into larger pictures.</summary>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
@@ -71,7 +79,7 @@ internal sealed class Canvas
     /// </summary>
     public void Fill(Shape shape, Paint paint, Blend blend = Blend.Over, float soft = 1f, float opacity = 1f)
     {
-        if (Blank) return;
+        if (Idle()) return;
         var (l, t, r, b) = shape.Bounds;
         float pad = soft + 1f;
         int x0 = Math.Max(0, (int)MathF.Floor(l - pad)), y0 = Math.Max(0, (int)MathF.Floor(t - pad));
@@ -185,7 +193,7 @@ internal sealed class Canvas
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void Grain(Shape mask, float amount, float cell, int seed, int period = 0)
     {
-        if (Blank) return;
+        if (Idle()) return;
         var (l, t, r, b) = mask.Bounds;
         int x0 = Math.Max(0, (int)l - 1), y0 = Math.Max(0, (int)t - 1);
         int x1 = Math.Min(Width - 1, (int)r + 1), y1 = Math.Min(Height - 1, (int)b + 1);
@@ -215,7 +223,7 @@ internal sealed class Canvas
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void OutlineBehind(float radius, Color color)
     {
-        if (Blank) return;
+        if (Idle()) return;
         int rad = (int)MathF.Ceiling(radius);
         var offsets = new List<(int Dx, int Dy, float Fall)>();
         for (int dy = -rad; dy <= rad; dy++)
@@ -227,7 +235,7 @@ internal sealed class Canvas
                 if (fall > 0f) offsets.Add((dx, dy, fall));
             }
         }
-        var alpha = new float[Width * Height];
+        float[] alpha = CanvasBuffers.Rent(Width * Height);
         for (int i = 0; i < alpha.Length; i++) alpha[i] = _px[i * 4 + 3];
         for (int y = 0; y < Height; y++)
         {
@@ -250,13 +258,14 @@ internal sealed class Canvas
                 if (best > 0f) Compose(idx * 4, color, best, Blend.Behind);
             }
         }
+        CanvasBuffers.Return(alpha);
     }
 
     /// <summary>Paints another canvas onto this one at an offset.</summary>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void Draw(Canvas src, int dx, int dy, float opacity = 1f)
     {
-        if (Blank || src.Blank) return;
+        if (Idle() || src.Idle()) return;
         for (int y = 0; y < src.Height; y++)
         {
             int ty = y + dy;
@@ -282,7 +291,7 @@ internal sealed class Canvas
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void DrawScaled(Canvas src, float dx, float dy, float scale, float opacity = 1f)
     {
-        if (Blank || src.Blank) return;
+        if (Idle() || src.Idle()) return;
         int w = (int)MathF.Ceiling(src.Width * scale), h = (int)MathF.Ceiling(src.Height * scale);
         int x0 = Math.Max(0, (int)dx), y0 = Math.Max(0, (int)dy);
         int x1 = Math.Min(Width - 1, (int)dx + w), y1 = Math.Min(Height - 1, (int)dy + h);
@@ -316,10 +325,16 @@ internal sealed class Canvas
         }
     }
 
-    /// <summary>The canvas as straight-alpha RGBA bytes, top row first.</summary>
+    /// <summary>
+    /// The canvas as straight-alpha RGBA bytes, top row first. This is the canvas's last use: its
+    /// floats go back for the next canvas of its size, so painting hundreds of pictures reuses them
+    /// instead of leaving a hundred megabytes of them for the collector.
+    /// </summary>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public Picture ToPicture(string name)
     {
+        if (_handedOver) throw new InvalidOperationException($"the canvas of '{name}' was already made into a picture");
+        _handedOver = true;
         if (Blank) return new Picture(Width, Height, null, name);
         var bytes = new byte[Width * Height * 4];
         for (int i = 0; i < bytes.Length; i += 4)
@@ -332,6 +347,7 @@ internal sealed class Canvas
             bytes[i + 2] = ToByte(_px[i + 2] * inv);
             bytes[i + 3] = ToByte(a);
         }
+        CanvasBuffers.Return(_px);
         return new Picture(Width, Height, bytes, name);
     }
 
