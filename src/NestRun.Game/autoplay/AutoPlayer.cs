@@ -83,6 +83,7 @@ public sealed class AutoPlayer : IInputSource
     private Transform? _owlMarker;
     private SpriteRenderer? _owlMarkerSprite;
     private bool _climbOverOwl;
+    private float _roofOverBird;
     private bool _decided;
     private bool _gathered;
     private float _lastReactionAt;
@@ -184,7 +185,7 @@ public sealed class AutoPlayer : IInputSource
         bool hold = overOwl || climb || NeedsToHoldOverPit(world.Physics, centre, half, feet) || HoverInFever(front)
             || (!capped && KeepsHeight(front, feet, head, expected));
         hold |= StandsInAnnouncedOwlsWay(feet, expected, half);
-        return OwlAllows(world, centre, half, front, feet, hold);
+        return OwlAllows(world, centre, half, front, feet, expected, hold);
     }
 
     /// <summary>A falling bird will stand lower than it does now: judge the climb from where it is going.</summary>
@@ -437,7 +438,7 @@ public sealed class AutoPlayer : IInputSource
     /// climb clear above it if that can be done in time. Owls off screen are not seen at all: only the
     /// marker tells of them (<see cref="StandsInAnnouncedOwlsWay"/>).
     /// </summary>
-    private bool OwlAllows(World world, Vector2 centre, Vector2 half, float front, float feet, bool hold)
+    private bool OwlAllows(World world, Vector2 centre, Vector2 half, float front, float feet, float expected, bool hold)
     {
         float viewRight = ViewRightEdge(world, centre.X);
         float dt = world.Clock.Delta;
@@ -470,7 +471,7 @@ public sealed class AutoPlayer : IInputSource
             // roof ahead may leave no room to get there.
             float clear = owlHigh + EggRise + 0.1f;
             int eggsOver = (int)MathF.Ceiling(MathF.Max(0f, clear - sensorLow) / EggRise);
-            bool roomOver = clear + 2f * half.Y < _lowestRoof;
+            bool roomOver = clear + 2f * half.Y < _roofOverBird;
             bool overInTime = roomOver && eggsOver * EggEvery * OwlClimbCaution + ClimbMargin < seconds;
             float passes = (c.X + h.X - (centre.X - half.X)) / closing;
             bool under = sensorHigh + 0.02f < owlLow;
@@ -485,6 +486,8 @@ public sealed class AutoPlayer : IInputSource
             }
             // In its path or just above it: climb clear if that can be done, else stop laying.
             if (sensorLow < clear) return overInTime || sensorLow > owlHigh;
+            // Clear over it but sinking, off a ledge or a stack cut short: lay on to stay over it.
+            if (expected < feet && roomOver) return true;
         }
         return hold;
     }
@@ -498,6 +501,10 @@ public sealed class AutoPlayer : IInputSource
     private bool KeepOffOwlHeights(World world, Vector2 centre, Vector2 half, float front, float feet)
     {
         _climbOverOwl = false;
+        // A roof below the bird's feet is one the bird runs over, not under.
+        _roofOverBird = float.PositiveInfinity;
+        for (int i = 0; i < SliceCount; i++)
+            if (_slices[i].Roof > feet) _roofOverBird = MathF.Min(_roofOverBird, _slices[i].Roof);
         if (_owlMarker is not null && _owlMarkerSprite is { Enabled: true })
             RaiseStandsOutOf(_owlMarker.Position.Y, half, feet, float.PositiveInfinity);
         float viewRight = ViewRightEdge(world, centre.X);
@@ -531,7 +538,7 @@ public sealed class AutoPlayer : IInputSource
         for (int i = 0; i < SliceCount && _slices[i].X <= reachedBy; i++)
         {
             ref ColumnView s = ref _slices[i];
-            roof = MathF.Min(roof, s.Roof);
+            if (s.Roof > feet) roof = MathF.Min(roof, s.Roof);
             // A roof on the way leaves no room over the owl: the stand is left as it is.
             if (over + birdHeight >= roof - FootSlack) break;
             if (!s.HasGround || s.Need < from || s.Need >= over) continue;
@@ -555,7 +562,8 @@ public sealed class AutoPlayer : IInputSource
         float clear = owlHigh + EggRise + 0.1f;
         if (sensorHigh + 0.02f < owlLow || sensorLow >= clear) return false;
         float roof = float.PositiveInfinity;
-        for (int i = 0; i < SliceCount && _slices[i].X - _slices[0].X < RoofOverBird; i++) roof = MathF.Min(roof, _slices[i].Roof);
+        for (int i = 0; i < SliceCount && _slices[i].X - _slices[0].X < RoofOverBird; i++)
+            if (_slices[i].Roof > feet) roof = MathF.Min(roof, _slices[i].Roof);
         return clear - 0.2f + 2f * half.Y < roof;
     }
 
