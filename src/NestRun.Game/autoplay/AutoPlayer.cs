@@ -82,6 +82,8 @@ public sealed class AutoPlayer : IInputSource
     private SceneObject? _meter;
     private Transform? _owlMarker;
     private SpriteRenderer? _owlMarkerSprite;
+    private bool _climbOverOwl;
+    private float _roofOverBird;
     private bool _decided;
     private bool _gathered;
     private float _lastReactionAt;
@@ -174,15 +176,16 @@ public sealed class AutoPlayer : IInputSource
         float expected = ExpectedFeet(world, feet);
 
         ReadSlices(world.Physics, front, feet, head - feet);
+        bool overOwl = KeepOffOwlHeights(world, centre, half, front, feet);
         bool climb = NeedsClimb(front, expected, head, float.PositiveInfinity);
         // A bird that seeks zones stays low enough to cross the next one, as long as every climb
         // beyond it can still be made from the zone's own height.
         bool capped = SeeksZone(centre.X - half.X, front) && feet + EggRise >= _zoneTop - ZoneOverlap && CanClimbAfterZone();
         if (capped) climb = NeedsClimb(front, MathF.Max(expected, RestingFeet(world.Physics, centre.X, feet)), head, _zoneX);
-        bool hold = climb || NeedsToHoldOverPit(world.Physics, centre, half, feet) || HoverInFever(front)
+        bool hold = overOwl || climb || NeedsToHoldOverPit(world.Physics, centre, half, feet) || HoverInFever(front)
             || (!capped && KeepsHeight(front, feet, head, expected));
         hold |= StandsInAnnouncedOwlsWay(feet, expected, half);
-        return OwlAllows(world, centre, half, front, feet, hold);
+        return OwlAllows(world, centre, half, front, feet, expected, hold);
     }
 
     /// <summary>A falling bird will stand lower than it does now: judge the climb from where it is going.</summary>
@@ -435,12 +438,11 @@ public sealed class AutoPlayer : IInputSource
     /// climb clear above it if that can be done in time. Owls off screen are not seen at all: only the
     /// marker tells of them (<see cref="StandsInAnnouncedOwlsWay"/>).
     /// </summary>
-    private bool OwlAllows(World world, Vector2 centre, Vector2 half, float front, float feet, bool hold)
+    private bool OwlAllows(World world, Vector2 centre, Vector2 half, float front, float feet, float expected, bool hold)
     {
         float viewRight = ViewRightEdge(world, centre.X);
         float dt = world.Clock.Delta;
-        // The owls on screen as they are; beyond the edge, where the marker has announced them, as far
-        // as a player who has learned how far ahead the marker speaks can tell.
+        // The owls on screen, as they are.
         for (int k = 0; k < _owls.Count; k++)
         {
             SceneObject owl = _owls[k];
@@ -469,7 +471,7 @@ public sealed class AutoPlayer : IInputSource
             // roof ahead may leave no room to get there.
             float clear = owlHigh + EggRise + 0.1f;
             int eggsOver = (int)MathF.Ceiling(MathF.Max(0f, clear - sensorLow) / EggRise);
-            bool roomOver = clear + 2f * half.Y < _lowestRoof;
+            bool roomOver = clear + 2f * half.Y < _roofOverBird;
             bool overInTime = roomOver && eggsOver * EggEvery * OwlClimbCaution + ClimbMargin < seconds;
             float passes = (c.X + h.X - (centre.X - half.X)) / closing;
             bool under = sensorHigh + 0.02f < owlLow;
@@ -484,8 +486,65 @@ public sealed class AutoPlayer : IInputSource
             }
             // In its path or just above it: climb clear if that can be done, else stop laying.
             if (sensorLow < clear) return overInTime || sensorLow > owlHigh;
+            // Clear over it but sinking, off a ledge or a stack cut short: lay on to stay over it.
+            if (expected < feet && roomOver) return true;
         }
         return hold;
+    }
+
+    /// <summary>
+    /// A stand ahead where an owl would meet the bird is no place to stop: the climb goes on clear over
+    /// that owl's height, where the roof leaves room. The owl the marker announces may come at any time
+    /// after it shows, so it counts for everything ahead; an owl on screen, for what the bird reaches
+    /// before it has flown by.
+    /// </summary>
+    private bool KeepOffOwlHeights(World world, Vector2 centre, Vector2 half, float front, float feet)
+    {
+        _climbOverOwl = false;
+        // A roof below the bird's feet is one the bird runs over, not under.
+        _roofOverBird = float.PositiveInfinity;
+        for (int i = 0; i < SliceCount; i++)
+            if (_slices[i].Roof > feet) _roofOverBird = MathF.Min(_roofOverBird, _slices[i].Roof);
+        if (_owlMarker is not null && _owlMarkerSprite is { Enabled: true })
+            RaiseStandsOutOf(_owlMarker.Position.Y, half, feet, float.PositiveInfinity);
+        float viewRight = ViewRightEdge(world, centre.X);
+        for (int k = 0; k < _owls.Count; k++)
+        {
+            SceneObject owl = _owls[k];
+            if (owl.IsDestroyed || !owl.ActiveInHierarchy) continue;
+            BoxCollider? box = owl.GetComponent<BoxCollider>();
+            if (box is null) continue;
+            (Vector2 c, Vector2 h) = box.WorldBox;
+            if (c.X - h.X > viewRight || c.X + h.X < centre.X - half.X) continue;
+            float passes = (c.X + h.X - (centre.X - half.X)) / (_runSpeed + _owlSpeed);
+            RaiseStandsOutOf(c.Y, half, feet, front + passes * _runSpeed);
+        }
+        return _climbOverOwl;
+    }
+
+    /// <summary>
+    /// Raises the stands ahead that lie in the owl's way to just over it, and notes that the climb must
+    /// start now: the bird is to be over the owl's height before the owl can come, not just in time for
+    /// the stand.
+    /// </summary>
+    private void RaiseStandsOutOf(float owlY, Vector2 half, float feet, float reachedBy)
+    {
+        float birdHeight = 2f * half.Y;
+        // Feet from here up put the bird's front sensor into the owl; from `over` up the owl passes
+        // under the egg the bird stands on.
+        float from = owlY - OwlHalfHeight - birdHeight + 0.05f - 0.02f;
+        float over = owlY + OwlHalfHeight + EggRise + 0.1f - 0.2f;
+        float roof = float.PositiveInfinity;
+        for (int i = 0; i < SliceCount && _slices[i].X <= reachedBy; i++)
+        {
+            ref ColumnView s = ref _slices[i];
+            if (s.Roof > feet) roof = MathF.Min(roof, s.Roof);
+            // A roof on the way leaves no room over the owl: the stand is left as it is.
+            if (over + birdHeight >= roof - FootSlack) break;
+            if (!s.HasGround || s.Need < from || s.Need >= over) continue;
+            s.Need = over;
+            _climbOverOwl |= feet < over - FootSlack;
+        }
     }
 
     /// <summary>
@@ -503,7 +562,8 @@ public sealed class AutoPlayer : IInputSource
         float clear = owlHigh + EggRise + 0.1f;
         if (sensorHigh + 0.02f < owlLow || sensorLow >= clear) return false;
         float roof = float.PositiveInfinity;
-        for (int i = 0; i < SliceCount && _slices[i].X - _slices[0].X < RoofOverBird; i++) roof = MathF.Min(roof, _slices[i].Roof);
+        for (int i = 0; i < SliceCount && _slices[i].X - _slices[0].X < RoofOverBird; i++)
+            if (_slices[i].Roof > feet) roof = MathF.Min(roof, _slices[i].Roof);
         return clear - 0.2f + 2f * half.Y < roof;
     }
 

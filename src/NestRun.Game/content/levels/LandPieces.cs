@@ -64,15 +64,23 @@ public static class LandPieces
     private static void PlaceOwl(LandBuilder b, LandPiece p)
     {
         if (b.Segment.At(p.Column, p.Row - 1) == Owl) return;
-        int top = p.Row;
-        while (b.Segment.At(p.Column, top + 1) == Owl) top++;
         SceneObject owl = b.Place(b.Templates.Owl, p);
         MovingPlatfromBehaviour? flight = owl.GetComponent<MovingPlatfromBehaviour>();
         if (flight is null) return;
         flight.isOwl = 1;
-        float low = MathF.Floor(LandSegment.CellCentre(p.Column, p.Row).Y);
+        (int low, int high) = OwlHeights(b.Segment, p.Column, p.Row);
         flight.triggerDistanceY = low;
-        flight.triggerDistance = top == p.Row ? OwlHeightRange : MathF.Floor(LandSegment.CellCentre(p.Column, top).Y) - low;
+        flight.triggerDistance = high - low;
+    }
+
+    /// <summary>The lowest and highest height (whole units) of the owl whose lowest cell is at <paramref name="column"/>, <paramref name="row"/>.</summary>
+    public static (int Low, int High) OwlHeights(LandSegment segment, int column, int row)
+    {
+        int top = row;
+        while (segment.At(column, top + 1) == Owl) top++;
+        int low = (int)MathF.Floor(LandSegment.CellCentre(column, row).Y);
+        int high = top == row ? low + (int)OwlHeightRange : (int)MathF.Floor(LandSegment.CellCentre(column, top).Y);
+        return (low, high);
     }
 
     internal static Vector3 Local(LandPiece p) => LandSegment.CellCentre(p.Column, p.Row);
