@@ -123,9 +123,15 @@ public sealed class PhysicsWorld : IDisposable
 
     internal void Remove(Body b)
     {
-        if (b.Native is not null) { _aether.Remove(b.Native); b.Native = null; }
-        foreach (BoxCollider c in _colliders)
-            if (c.AttachedBody == b) { c.Fixture = null; c.AttachedBody = null; c.NeedsRebuild = true; }
+        if (b.Native is { } n)
+        {
+            // Only the body's own fixtures can belong to colliders attached to it: a scene unloading
+            // its bodies need not look through every collider of the world for each one.
+            for (int i = 0; i < n.FixtureList.Count; i++)
+                if (n.FixtureList[i].Tag is BoxCollider c && c.AttachedBody == b) { c.Fixture = null; c.AttachedBody = null; c.NeedsRebuild = true; }
+            _aether.Remove(n);
+            b.Native = null;
+        }
         _anyRemoved = true;
         _dirty = true;
     }
