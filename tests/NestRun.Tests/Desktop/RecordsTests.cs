@@ -10,6 +10,7 @@ using Xunit;
 
 namespace NestRun.Tests.Desktop;
 
+[LongRunning]
 public sealed class RecordsTests : IDisposable
 {
     private static readonly DesktopServiceOptions WithRecords = new() { Records = true };

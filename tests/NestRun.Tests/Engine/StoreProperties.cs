@@ -6,6 +6,7 @@ using NestRun.Reliability;
 namespace NestRun.Tests.Engine;
 
 /// <summary>Whatever bytes the saved state holds, opening it never throws and what it keeps saves and loads back unchanged.</summary>
+[LongRunning]
 public sealed class StoreProperties : IDisposable
 {
     private readonly string _dir = Directory.CreateTempSubdirectory("nestrun-store-props-").FullName;

@@ -4,6 +4,7 @@ using NestRun.Engine;
 namespace NestRun.Tests.Engine;
 
 /// <summary>Eggs stacked far higher than any level asks: the column carries its own weight and stands.</summary>
+[LongRunning]
 public class TallPileTests
 {
     private static readonly Vector2 EggBox = new(0.6f, 0.75f);
