@@ -42,6 +42,9 @@ public sealed class BoxCollider : Component
     /// <summary>The body of a collider without a Body of its own: a static one that follows its transform.</summary>
     internal AetherBody? OwnStatic;
     internal int SyncedVersion = -1;
+
+    /// <summary>Neighbours in the physics world's list of colliders that own a static body.</summary>
+    internal BoxCollider? PrevStatic, NextStatic;
     internal bool NeedsRebuild = true;
 
     /// <summary>The half size the fixture was built with.</summary>

@@ -44,8 +44,12 @@ public sealed class PhysicsWorld : IDisposable
     private readonly List<Body> _bodies = new();
     private readonly List<BoxCollider> _colliders = new();
 
-    /// <summary>The colliders that own a static body: the only ones a ray cast may need to move first.</summary>
-    private readonly List<BoxCollider> _statics = new();
+    /// <summary>
+    /// The colliders that own a static body, linked through their PrevStatic/NextStatic in the order
+    /// they were built: the only ones a ray cast may need to move first.
+    /// </summary>
+    private BoxCollider? _firstStatic;
+    private BoxCollider? _lastStatic;
     private HashSet<ContactPair> _triggers = new();
     private HashSet<ContactPair> _previousTriggers = new();
     private HashSet<ContactPair> _solids = new();
@@ -331,7 +335,7 @@ public sealed class PhysicsWorld : IDisposable
             localCenter = Vector2.Zero;
             localAngle = 0f;
             c.OwnStatic = target;
-            _statics.Add(c);
+            LinkStatic(c);
             c.Transform.StaticColliders++;
             c.AttachedBody = null;
             c.SyncedVersion = c.Transform.Version;
@@ -372,7 +376,7 @@ public sealed class PhysicsWorld : IDisposable
         {
             _aether.Remove(c.OwnStatic);
             c.OwnStatic = null;
-            _statics.Remove(c);
+            UnlinkStatic(c);
             c.Transform.StaticColliders--;
         }
         else if (c.Fixture is not null && c.AttachedBody?.Native is { } n && c.Fixture.Body == n)
@@ -442,7 +446,7 @@ public sealed class PhysicsWorld : IDisposable
         if (!_staticsMoved) return;
         _staticsMoved = false;
         bool resized = false;
-        foreach (BoxCollider c in _statics)
+        for (BoxCollider? c = _firstStatic; c is not null; c = c.NextStatic)
         {
             if (c.OwnStatic is null || c.Transform.Version == c.SyncedVersion) continue;
             (Vector2 center, Vector2 half) = StaticBox(c);
@@ -457,6 +461,28 @@ public sealed class PhysicsWorld : IDisposable
         if (!resized) return;
         _dirty = true;
         SyncStructure();
+    }
+
+    // The colliders owning a static body, in the order they were built: a scene unloading hundreds of
+    // them takes each out in constant time, and the moved-static pass still places them in that order.
+
+    private void LinkStatic(BoxCollider c)
+    {
+        c.PrevStatic = _lastStatic;
+        c.NextStatic = null;
+        if (_lastStatic is null) _firstStatic = c;
+        else _lastStatic.NextStatic = c;
+        _lastStatic = c;
+    }
+
+    private void UnlinkStatic(BoxCollider c)
+    {
+        if (c.PrevStatic is null) _firstStatic = c.NextStatic;
+        else c.PrevStatic.NextStatic = c.NextStatic;
+        if (c.NextStatic is null) _lastStatic = c.PrevStatic;
+        else c.NextStatic.PrevStatic = c.PrevStatic;
+        c.PrevStatic = null;
+        c.NextStatic = null;
     }
 
     private void WriteBack()
