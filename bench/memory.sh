@@ -1,31 +1,39 @@
 #!/usr/bin/env bash
-# Resident memory of the built game: the peak of `sim` (the bot playing level 55 for 60 frame-clock
-# seconds, headless) and of `play` (the bot playing level 55 in the window for 30 seconds). Prints
-# megabytes (1 MB = 1,048,576 bytes): the peak (VmHWM) and, for play, what is resident at the end.
-#   bench/memory.sh      (play needs a display; under Xvfb it starts its own)
+# Resident memory of the game: the peak of `sim` (the bot playing level 55 for 60 frame-clock seconds,
+# headless) and of `play` (the bot playing level 55 in the window for 30 seconds). Prints megabytes
+# (1 MB = 1,048,576 bytes): the peak (VmHWM) and, for play, what is resident at the end.
+#   bench/memory.sh [GAME...]      (play needs a display; under Xvfb it starts its own)
+# Without GAME it measures this tree's Release build; with several (paths of built `nestrun`
+# executables, say an older commit's beside this one's) each is measured in turn, in one run.
 set -euo pipefail
 cd "$(dirname "${BASH_SOURCE[0]}")/.."
-dotnet build src/NestRun -c Release -v q -nologo >/dev/null
 if [[ -z "${DISPLAY:-}" && "${NESTRUN_IN_XVFB:-}" != 1 ]]; then
   NESTRUN_IN_XVFB=1 exec xvfb-run -a -s "-screen 0 1280x1024x24" "$0" "$@"
 fi
-game="$PWD/src/NestRun/bin/Release/net10.0/nestrun"
+games=("$@")
+if [[ ${#games[@]} -eq 0 ]]; then
+  dotnet build src/NestRun -c Release -v q -nologo >/dev/null
+  games=("$PWD/src/NestRun/bin/Release/net10.0/nestrun")
+fi
 work="$(mktemp -d)"
 trap 'rm -rf "$work"' EXIT
 
-mkdir -p "$work/sim" "$work/play"
-"$game" prefs --data-dir "$work/sim" set nestrun_levelno 55 >/dev/null
-"$game" prefs --data-dir "$work/play" set nestrun_levelno 55 >/dev/null
+for game in "${games[@]}"; do
+  rm -rf "$work/sim" "$work/play"
+  mkdir -p "$work/sim" "$work/play"
+  "$game" prefs --data-dir "$work/sim" set nestrun_levelno 55 >/dev/null
+  "$game" prefs --data-dir "$work/play" set nestrun_levelno 55 >/dev/null
 
-/usr/bin/time -o "$work/sim.kb" -f "%M" "$game" sim --data-dir "$work/sim" --seed 1 --autoplay --seconds 60 >/dev/null 2>&1
-kb=$(tail -1 "$work/sim.kb")
-echo "sim: peak $((kb / 1024)) MB"
+  /usr/bin/time -o "$work/sim.kb" -f "%M" "$game" sim --data-dir "$work/sim" --seed 1 --autoplay --seconds 60 >/dev/null 2>&1
+  kb=$(tail -1 "$work/sim.kb")
+  echo "$game sim: peak $((kb / 1024)) MB"
 
-"$game" --data-dir "$work/play" --seed 1 --autoplay --mute >/dev/null 2>&1 &
-pid=$!
-sleep 30
-peak=$(awk '/^VmHWM/ { print int($2 / 1024) }' "/proc/$pid/status")
-now=$(awk '/^VmRSS/ { print int($2 / 1024) }' "/proc/$pid/status")
-kill -TERM "$pid"
-wait "$pid" 2>/dev/null || true
-echo "play: peak $peak MB, resident after 30 s $now MB"
+  "$game" --data-dir "$work/play" --seed 1 --autoplay --mute >/dev/null 2>&1 &
+  pid=$!
+  sleep 30
+  peak=$(awk '/^VmHWM/ { print int($2 / 1024) }' "/proc/$pid/status")
+  now=$(awk '/^VmRSS/ { print int($2 / 1024) }' "/proc/$pid/status")
+  kill -TERM "$pid"
+  wait "$pid" 2>/dev/null || true
+  echo "$game play: peak $peak MB, resident after 30 s $now MB"
+done
