@@ -45,7 +45,7 @@ public static class LevelTrial
 
     private static TrialResult PlayOnce(Trial trial, Action<World> install, string firstScene)
     {
-        using var world = new World(new WorldOptions { Seed = trial.Seed });
+        using var world = new World(new WorldOptions { Seed = trial.Seed, Headless = true });
         Prepare(world.Store, trial);
         install(world);
         var bot = new AutoPlayer(trial.Bot, trial.Seed);
