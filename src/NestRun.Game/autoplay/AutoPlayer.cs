@@ -182,7 +182,7 @@ public sealed class AutoPlayer : IInputSource
         // beyond it can still be made from the zone's own height.
         bool capped = SeeksZone(centre.X - half.X, front) && feet + EggRise >= _zoneTop - ZoneOverlap && CanClimbAfterZone();
         if (capped) climb = NeedsClimb(front, MathF.Max(expected, RestingFeet(world.Physics, centre.X, feet)), head, _zoneX);
-        bool hold = overOwl || climb || NeedsToHoldOverPit(world.Physics, centre, half, feet) || HoverInFever(front)
+        bool hold = overOwl || climb || NeedsToHoldOverPit(world.Physics, centre, half, feet) || HoverInFever(front, feet)
             || (!capped && KeepsHeight(front, feet, head, expected));
         hold |= StandsInAnnouncedOwlsWay(feet, expected, half);
         return OwlAllows(world, centre, half, front, feet, expected, hold);
@@ -396,13 +396,18 @@ public sealed class AutoPlayer : IInputSource
 
     /// <summary>
     /// In fever the stack cannot grow, but laying all the time keeps the bird an egg or so up, which
-    /// carries it over low hard blocks and spikes.
+    /// carries it over low hard blocks and spikes. With a wall in sight a player holds too: fever may
+    /// end before the bird reaches it, and a bird that is already laying climbs from an egg up at once.
     /// </summary>
-    private bool HoverInFever(float front)
+    private bool HoverInFever(float front, float feet)
     {
         if (!_fever) return false;
-        for (int i = 0; i < SliceCount && _slices[i].X - front < 4f; i++)
-            if (_slices[i].Hard) return true;
+        for (int i = 0; i < SliceCount; i++)
+        {
+            ColumnView s = _slices[i];
+            if (s.Hard && s.X - front < 4f) return true;
+            if (s.HasGround && s.Need - feet > FootSlack) return true;
+        }
         return false;
     }
 
