@@ -433,10 +433,20 @@ public sealed class World : IDisposable
 
     private void SwitchScene(string name)
     {
-        for (int i = _roots.Count - 1; i >= 0; i--)
+        // The physics bodies of the old scene leave together once it is gone: one by one, in the
+        // order it destroys them, each would be looked for through the whole list of bodies.
+        Physics.BeginUnload();
+        try
         {
-            SceneObject r = _roots[i];
-            if (!r.SurvivesSceneLoad) DestroyTreeNow(r, detach: true);
+            for (int i = _roots.Count - 1; i >= 0; i--)
+            {
+                SceneObject r = _roots[i];
+                if (!r.SurvivesSceneLoad) DestroyTreeNow(r, detach: true);
+            }
+        }
+        finally
+        {
+            Physics.EndUnload();
         }
         _delayedDestroys.Clear();
         CompactObjects();

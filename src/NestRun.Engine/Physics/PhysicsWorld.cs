@@ -59,6 +59,8 @@ public sealed class PhysicsWorld : IDisposable
     private bool _dirty;
     private bool _staticsMoved;
     private bool _anyRemoved;
+    private readonly List<AetherBody> _unloading = new();
+    private bool _inUnload;
     private float _accumulator;
     private const int MaxShapes = 512;
     private readonly Dictionary<ShapeKey, PolygonShape> _shapes = new();
@@ -133,7 +135,7 @@ public sealed class PhysicsWorld : IDisposable
             // its bodies need not look through every collider of the world for each one.
             for (int i = 0; i < n.FixtureList.Count; i++)
                 if (n.FixtureList[i].Tag is BoxCollider c && c.AttachedBody == b) { c.Fixture = null; c.AttachedBody = null; c.NeedsRebuild = true; }
-            _aether.Remove(n);
+            RemoveNative(n);
             b.Native = null;
         }
         _anyRemoved = true;
@@ -144,6 +146,27 @@ public sealed class PhysicsWorld : IDisposable
     {
         DropFixture(c);
         _anyRemoved = true;
+    }
+
+    private void RemoveNative(AetherBody n)
+    {
+        if (_inUnload) _unloading.Add(n);
+        else _aether.Remove(n);
+    }
+
+    /// <summary>From here to <see cref="EndUnload"/> the native bodies taken away are only gathered.</summary>
+    internal void BeginUnload() => _inUnload = true;
+
+    /// <summary>
+    /// Takes the gathered native bodies out of the physics world, the last gathered first: a scene is
+    /// destroyed from its newest objects back, so this removes the oldest bodies first, each found at
+    /// the front of the engine's body list instead of at its end.
+    /// </summary>
+    internal void EndUnload()
+    {
+        _inUnload = false;
+        for (int i = _unloading.Count - 1; i >= 0; i--) _aether.Remove(_unloading[i]);
+        _unloading.Clear();
     }
 
     internal void MarkDirty() => _dirty = true;
@@ -374,7 +397,7 @@ public sealed class PhysicsWorld : IDisposable
     {
         if (c.OwnStatic is not null)
         {
-            _aether.Remove(c.OwnStatic);
+            RemoveNative(c.OwnStatic);
             c.OwnStatic = null;
             UnlinkStatic(c);
             c.Transform.StaticColliders--;

@@ -181,4 +181,33 @@ public class SleepTests
         Assert.True(onLedge.Transform.Position.Y < 1.5f, $"ledge egg at {onLedge.Transform.Position.Y}");
         Assert.True(onShelf.Transform.Position.Y < 1.5f, $"shelf egg at {onShelf.Transform.Position.Y}");
     }
+
+    [Fact]
+    public void ASceneSwitchTakesEveryOldBodyAwayAndWakesWhatRestedOnThem()
+    {
+        using World w = TestWorld.Create();
+        // The old scene: a ledge, a stack of statics beside it and a dynamic block; the new one: a floor far below.
+        w.AddScene("old", world =>
+        {
+            SceneObject ledge = world.CreateObject("Ledge", new Vector3(0f, 2.5f, 0f));
+            ledge.AddComponent<BoxCollider>().Size = new Vector2(4f, 1f);
+            for (int i = 0; i < 30; i++)
+                world.CreateObject("Wall", new Vector3(8f, i, 0f)).AddComponent<BoxCollider>();
+            Egg(world, new Vector3(-1.5f, 3.375f, 0f));
+        });
+        w.AddScene("new", world => Ground(world));
+        w.StartScene("old");
+        SceneObject keeper = Egg(w, new Vector3(0f, 3.375f, 0f));
+        w.KeepAcrossLoads(keeper);
+        w.RunSeconds(2f);
+        Assert.False(keeper.GetComponent<Body>()!.IsAwake);
+
+        w.LoadScene("new");
+        w.RunSeconds(2f);
+
+        Assert.InRange(keeper.Transform.Position.Y, 0.3f, 0.45f); // fell past the ledge onto the new floor
+        RayHit down = w.Physics.Raycast(new Vector2(0f, 10f), -Vector2.UnitY, 20f);
+        Assert.Same(keeper.GetComponent<BoxCollider>(), down.Collider);
+        Assert.Null(w.Physics.Raycast(new Vector2(8f, 10f), -Vector2.UnitY, 9f).Collider); // the old walls are gone
+    }
 }
