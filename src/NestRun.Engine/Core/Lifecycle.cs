@@ -68,8 +68,8 @@ internal sealed class Lifecycle
             b.StartQueued = false;
             // Listed before Start runs: a behaviour whose Start fails is updated all the same.
             Phases phases = PhasesOf(b.GetType());
-            if ((phases & Phases.Update) != 0) InsertInOrder(_updating, b);
-            if ((phases & Phases.LateUpdate) != 0) InsertInOrder(_lateUpdating, b);
+            if ((phases & Phases.Update) != 0) OrderedList.Insert(_updating, b, static x => x.Order);
+            if ((phases & Phases.LateUpdate) != 0) OrderedList.Insert(_lateUpdating, b, static x => x.Order);
             Guard(b, static x => x.RunStart(), "Start");
         }
         _startQueue.Clear();
@@ -104,21 +104,6 @@ internal sealed class Lifecycle
         _updating.RemoveAll(static b => b.IsDestroyed);
         _lateUpdating.RemoveAll(static b => b.IsDestroyed);
         _anyRemoved = false;
-    }
-
-    // Most behaviours start in the frame they were made, so they join at the end; one that waited
-    // (made inactive, shown later) goes to its place by creation order.
-    private static void InsertInOrder(List<Behaviour> list, Behaviour b)
-    {
-        int lo = 0, hi = list.Count;
-        if (hi > 0 && list[hi - 1].Order < b.Order) lo = hi;
-        while (lo < hi)
-        {
-            int mid = (lo + hi) >>> 1;
-            if (list[mid].Order < b.Order) lo = mid + 1;
-            else hi = mid;
-        }
-        list.Insert(lo, b);
     }
 
     [Flags]

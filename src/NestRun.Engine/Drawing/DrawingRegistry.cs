@@ -115,15 +115,7 @@ public sealed class DrawingRegistry
     {
         if (a.Live || !a.Registered) return;
         a.Live = true;
-        int lo = 0, hi = _liveAnimators.Count;
-        if (hi > 0 && _liveAnimators[hi - 1].Order < a.Order) lo = hi;
-        while (lo < hi)
-        {
-            int mid = (lo + hi) >>> 1;
-            if (_liveAnimators[mid].Order < a.Order) lo = mid + 1;
-            else hi = mid;
-        }
-        _liveAnimators.Insert(lo, a);
+        int lo = OrderedList.Insert(_liveAnimators, a, static x => x.Order);
         // Played by an event of an earlier animator this frame: the walk goes on where it was.
         if (lo <= _advancingAnimator) _advancingAnimator++;
     }
@@ -139,15 +131,7 @@ public sealed class DrawingRegistry
     private void Enlist(Renderer r)
     {
         r.Listed = true;
-        int lo = 0, hi = _drawable.Count;
-        if (hi > 0 && _drawable[hi - 1].Sequence < r.Sequence) lo = hi;
-        while (lo < hi)
-        {
-            int mid = (lo + hi) >>> 1;
-            if (_drawable[mid].Sequence < r.Sequence) lo = mid + 1;
-            else hi = mid;
-        }
-        _drawable.Insert(lo, r);
+        OrderedList.Insert(_drawable, r, static x => x.Sequence);
     }
 
     /// <summary>

@@ -450,12 +450,7 @@ public sealed class AutoPlayer : IInputSource
         // The owls on screen, as they are.
         for (int k = 0; k < _owls.Count; k++)
         {
-            SceneObject owl = _owls[k];
-            if (owl.IsDestroyed || !owl.ActiveInHierarchy) continue;
-            BoxCollider? box = owl.GetComponent<BoxCollider>();
-            if (box is null) continue;
-            (Vector2 c, Vector2 h) = box.WorldBox;
-            if (c.X - h.X > viewRight) continue;
+            if (!OwlOnScreen(k, viewRight, out SceneObject owl, out Vector2 c, out Vector2 h)) continue;
             if (_owlLastX.TryGetValue(owl, out float last) && dt > 0f)
             {
                 float v = (last - c.X) / dt;
@@ -497,6 +492,18 @@ public sealed class AutoPlayer : IInputSource
         return hold;
     }
 
+    /// <summary>An owl a player can see: still flying, and with its box past the screen's right edge.</summary>
+    private bool OwlOnScreen(int k, float viewRight, out SceneObject owl, out Vector2 centre, out Vector2 half)
+    {
+        owl = _owls[k];
+        centre = half = default;
+        if (owl.IsDestroyed || !owl.ActiveInHierarchy) return false;
+        BoxCollider? box = owl.GetComponent<BoxCollider>();
+        if (box is null) return false;
+        (centre, half) = box.WorldBox;
+        return centre.X - half.X <= viewRight;
+    }
+
     /// <summary>
     /// A stand ahead where an owl would meet the bird is no place to stop: the climb goes on clear over
     /// that owl's height, where the roof leaves room. The owl the marker announces may come at any time
@@ -515,12 +522,7 @@ public sealed class AutoPlayer : IInputSource
         float viewRight = ViewRightEdge(world, centre.X);
         for (int k = 0; k < _owls.Count; k++)
         {
-            SceneObject owl = _owls[k];
-            if (owl.IsDestroyed || !owl.ActiveInHierarchy) continue;
-            BoxCollider? box = owl.GetComponent<BoxCollider>();
-            if (box is null) continue;
-            (Vector2 c, Vector2 h) = box.WorldBox;
-            if (c.X - h.X > viewRight || c.X + h.X < centre.X - half.X) continue;
+            if (!OwlOnScreen(k, viewRight, out _, out Vector2 c, out Vector2 h) || c.X + h.X < centre.X - half.X) continue;
             float passes = (c.X + h.X - (centre.X - half.X)) / (_runSpeed + _owlSpeed);
             RaiseStandsOutOf(c.Y, half, feet, front + passes * _runSpeed);
         }
