@@ -1,4 +1,5 @@
 using System.Collections.Concurrent;
+using System.Linq.Expressions;
 using System.Reflection;
 
 namespace NestRun.Engine;
@@ -10,43 +11,64 @@ namespace NestRun.Engine;
 internal sealed class InvocationScheduler
 {
     private static readonly ConcurrentDictionary<(Type, string), MethodInfo?> Methods = new();
+    private static readonly ConcurrentDictionary<MethodInfo, Action<Behaviour>> Calls = new();
 
     private readonly World _world;
     private readonly List<Entry> _entries = new();
+
+    // Finished entries wait here for the next invocation: a fever burst schedules one per egg.
+    private readonly Stack<Entry> _spare = new();
     private bool _anyDone;
 
     public InvocationScheduler(World world) => _world = world;
 
     private sealed class Entry
     {
-        public required Behaviour Owner;
-        public required string Name;
-        public required Action Call;
+        public Behaviour Owner = null!;
+        public string Name = "";
+        public Action<Behaviour> Call = null!;
         public double Due;
         public float Interval;
         public bool Done;
     }
 
-    /// <summary>Resolves the method once per type and name; used by invocations and animation events alike.</summary>
-    public static Action Bind(Behaviour target, string methodName)
+    /// <summary>The parameterless method of that name on the behaviour's class or a base, looked up once per class and name.</summary>
+    public static MethodInfo? Find(Type type, string methodName) => Methods.GetOrAdd((type, methodName), static key =>
     {
-        MethodInfo? m = Methods.GetOrAdd((target.GetType(), methodName), static key =>
+        for (Type? t = key.Item1; t is not null; t = t.BaseType)
         {
-            for (Type? t = key.Item1; t is not null; t = t.BaseType)
-            {
-                MethodInfo? found = t.GetMethod(key.Item2, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly, Type.EmptyTypes);
-                if (found is not null) return found;
-            }
-            return null;
+            MethodInfo? found = t.GetMethod(key.Item2, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly, Type.EmptyTypes);
+            if (found is not null) return found;
+        }
+        return null;
+    });
+
+    /// <summary>
+    /// A call of the method on any behaviour of its class, made once per method: scheduling, and an
+    /// animator binding its clip's events, make no delegate of their own.
+    /// </summary>
+    public static Action<Behaviour> CallOf(Behaviour target, string methodName)
+    {
+        MethodInfo m = Find(target.GetType(), methodName)
+            ?? throw new ArgumentException($"{target.GetType().Name} has no parameterless method '{methodName}' to invoke");
+        return Calls.GetOrAdd(m, static method =>
+        {
+            ParameterExpression b = Expression.Parameter(typeof(Behaviour), "b");
+            return Expression.Lambda<Action<Behaviour>>(Expression.Call(Expression.Convert(b, method.DeclaringType!), method), b).Compile();
         });
-        if (m is null) throw new ArgumentException($"{target.GetType().Name} has no parameterless method '{methodName}' to invoke");
-        return (Action)Delegate.CreateDelegate(typeof(Action), target, m);
     }
 
     public void Schedule(Behaviour owner, string name, float delay, float interval)
     {
-        Action call = Bind(owner, name);
-        _entries.Add(new Entry { Owner = owner, Name = name, Call = call, Due = _world.Clock.TimePrecise + Math.Max(0f, delay), Interval = interval });
+        Action<Behaviour> call = CallOf(owner, name);
+        Entry e = _spare.Count > 0 ? _spare.Pop() : new Entry();
+        e.Owner = owner;
+        e.Name = name;
+        e.Call = call;
+        e.Due = _world.Clock.TimePrecise + Math.Max(0f, delay);
+        e.Interval = interval;
+        e.Done = false;
+        _entries.Add(e);
     }
 
     public bool IsPending(Behaviour owner, string name)
@@ -81,7 +103,7 @@ internal sealed class InvocationScheduler
             if (e.Owner.IsDestroyed) { e.Done = true; _anyDone = true; continue; }
             try
             {
-                e.Call();
+                e.Call(e.Owner);
             }
             catch (Exception ex) when (!_world.StrictErrors)
             {
@@ -93,7 +115,15 @@ internal sealed class InvocationScheduler
     public void Compact()
     {
         if (!_anyDone) return;
-        _entries.RemoveAll(static e => e.Done);
+        int kept = 0;
+        for (int i = 0; i < _entries.Count; i++)
+        {
+            Entry e = _entries[i];
+            if (!e.Done) { _entries[kept++] = e; continue; }
+            e.Owner = null!;
+            _spare.Push(e);
+        }
+        _entries.RemoveRange(kept, _entries.Count - kept);
         _anyDone = false;
     }
 }

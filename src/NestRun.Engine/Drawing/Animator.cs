@@ -11,7 +11,8 @@ public sealed class Animator : Component
     private readonly List<AnimationClip> _clips = new();
     private readonly Dictionary<string, AnimationClip> _triggers = new(StringComparer.Ordinal);
     private Binding[] _bindings = Array.Empty<Binding>();
-    private Action[] _events = Array.Empty<Action>();
+    private Action<Behaviour>[] _events = Array.Empty<Action<Behaviour>>();
+    private Behaviour[] _eventTargets = Array.Empty<Behaviour>();
     private float _previousTime;
 
     private readonly struct Binding
@@ -95,10 +96,12 @@ public sealed class Animator : Component
         Sample();
     }
 
+    // Binding finds each track's object and each event's behaviour again on every Play (an egg's
+    // animator is rewound each time one is laid), into the arrays of the last clip when they fit.
     private void Bind()
     {
         AnimationClip clip = Current!;
-        _bindings = new Binding[clip.Tracks.Count];
+        if (_bindings.Length != clip.Tracks.Count) _bindings = new Binding[clip.Tracks.Count];
         for (int i = 0; i < clip.Tracks.Count; i++)
         {
             Transform target = Resolve(clip.Tracks[i].Path, clip.Name);
@@ -107,26 +110,47 @@ public sealed class Animator : Component
                 if (c is ITintable t) { tint = t; break; }
             _bindings[i] = new Binding(target, tint, target.SceneObject.GetComponent<Camera>());
         }
-        _events = new Action[clip.Events.Count];
-        for (int i = 0; i < clip.Events.Count; i++) _events[i] = BindEvent(clip.Events[i].Method, clip.Name);
+        if (_events.Length != clip.Events.Count)
+        {
+            _events = new Action<Behaviour>[clip.Events.Count];
+            _eventTargets = new Behaviour[clip.Events.Count];
+        }
+        for (int i = 0; i < clip.Events.Count; i++) BindEvent(i, clip.Events[i].Method, clip.Name);
     }
 
     private Transform Resolve(string path, string clipName)
     {
         Transform t = Transform;
         if (path.Length == 0) return t;
-        foreach (string part in path.Split('/'))
-            t = t.Find(part) ?? throw new InvalidOperationException($"clip '{clipName}' on '{Name}' animates missing child '{path}'");
+        int start = 0;
+        while (start <= path.Length)
+        {
+            int slash = path.IndexOf('/', start);
+            int end = slash < 0 ? path.Length : slash;
+            t = Child(t, path.AsSpan(start, end - start)) ?? throw new InvalidOperationException($"clip '{clipName}' on '{Name}' animates missing child '{path}'");
+            start = end + 1;
+        }
         return t;
     }
 
-    private Action BindEvent(string method, string clipName)
+    private static Transform? Child(Transform parent, ReadOnlySpan<char> name)
+    {
+        for (int i = 0; i < parent.ChildCount; i++)
+        {
+            Transform c = parent.GetChild(i);
+            if (name.SequenceEqual(c.SceneObject.Name)) return c;
+        }
+        return null;
+    }
+
+    private void BindEvent(int index, string method, string clipName)
     {
         foreach (Component c in SceneObject.ComponentList)
         {
-            if (c is not Behaviour b) continue;
-            try { return InvocationScheduler.Bind(b, method); }
-            catch (ArgumentException) { }
+            if (c is not Behaviour b || InvocationScheduler.Find(b.GetType(), method) is null) continue;
+            _events[index] = InvocationScheduler.CallOf(b, method);
+            _eventTargets[index] = b;
+            return;
         }
         throw new InvalidOperationException($"clip '{clipName}' on '{Name}' calls '{method}', which no behaviour of the object has");
     }
@@ -143,7 +167,7 @@ public sealed class Animator : Component
             bool passed = clip.Loop && clip.Length > 0f
                 ? Passed(_previousTime % clip.Length, t, et, _previousTime >= 0f && t < _previousTime % clip.Length)
                 : _previousTime < et && Time >= et;
-            if (passed) _events[i]();
+            if (passed) _events[i](_eventTargets[i]);
         }
     }
 

@@ -78,6 +78,8 @@ public sealed class GameHelper : Behaviour
     public void Vibrate(int lenght, int amply)
     {
         World.Log.Write(LogVibrate);
+        // Without the plugin there is nothing to buzz; asking first spares a thrown and caught failure per buzz.
+        if (!JavaBridge.IsRegistered(GameUtilName)) return;
         try
         {
             JavaObject activity = JavaBridge.CurrentActivity();
@@ -86,7 +88,7 @@ public sealed class GameHelper : Behaviour
         }
         catch (Exception)
         {
-            // Without a plugin there is nothing to buzz; the run goes on unchanged.
+            // A plugin that fails has nothing to buzz either; the run goes on unchanged.
         }
     }
 }

@@ -89,8 +89,11 @@ public sealed partial class BirdManager2
         if (uihandler is null) return;
         PlayMoment(burstClip);
         int bonus = uihandler.SetBonusScore();
-        SetText(getBonusTxt(0), "+" + bonus.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        SetText(getBonusTxt(0), _bonusTexts.Of(bonus));
     }
+
+    // The burst bonus is the level number all run long: its text is made once, when the run starts.
+    private readonly CountText _bonusTexts = new("+", ahead: 1);
 
     private Material? MeterMaterial => powerslider?.GetComponent<SpriteRenderer>()?.Material;
 

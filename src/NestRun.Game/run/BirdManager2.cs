@@ -105,6 +105,7 @@ public sealed partial class BirdManager2 : Behaviour
     protected override void Start()
     {
         winstatus = 0;
+        _bonusTexts.Prepare(SavedKeys.ReadLevel(World.Store), 1);
         selectedbird = World.Store.GetInt(SavedKeys.SelectedChar);
         if (selectedbird < 0 || selectedbird >= bird.Length || selectedbird >= egg.Length)
         {

@@ -76,6 +76,10 @@ public sealed partial class UIHandler : Behaviour
 
     private bool _badThemeLogged;
 
+    // The two counts a playing frame changes: their texts are made when the run starts.
+    private readonly CountText _coinTexts = new();
+    private readonly CountText _scoreTexts = new();
+
     protected override void Start()
     {
         PersistentStore store = World.Store;
@@ -90,6 +94,8 @@ public sealed partial class UIHandler : Behaviour
         l = SavedKeys.ReadLevel(store);
         bonus = l;
         prenumcoin = store.GetInt(SavedKeys.Coin);
+        _coinTexts.Prepare(prenumcoin, 1);
+        _scoreTexts.Prepare(tmp, l);
         startxt.Text = Num(prenumcoin);
         lefttxt.Text = Num(l);
         righttxt.Text = Num(l + 1);
@@ -138,7 +144,7 @@ public sealed partial class UIHandler : Behaviour
     {
         int coins = ParseCount(startxt.Text) + 1;
         World.Store.SetInt(SavedKeys.Coin, coins);
-        startxt.Text = Num(coins);
+        startxt.Text = _coinTexts.Of(coins);
     }
 
     /// <summary>The running score as shown; a death clears the carried copy, not this one.</summary>
@@ -194,7 +200,7 @@ public sealed partial class UIHandler : Behaviour
             World.Store.SetInt(SavedKeys.Best, score);
             isBreakRecord = true;
         }
-        scoretxt.Text = Num(score);
+        scoretxt.Text = _scoreTexts.Of(score);
         World.Store.SetInt(SavedKeys.TmpScore, score);
     }
 
