@@ -126,6 +126,38 @@ public class FrameWalkTests
         Assert.Equal(expected + step, played.Time, 5);
     }
 
+    private sealed class Counted : Behaviour
+    {
+        public int Calls;
+
+        public void Mark() => Calls++;
+    }
+
+    [Fact]
+    public void AClipPlayedAgainDrivesItsNestedChildAndCallsItsEventEachTime()
+    {
+        using World w = TestWorld.Create();
+        SceneObject root = w.CreateObject("root");
+        Counted counted = root.AddComponent<Counted>();
+        Animator a = root.AddComponent<Animator>();
+        SceneObject arm = w.CreateObject("arm", root.Transform);
+        SceneObject hand = w.CreateObject("hand", arm.Transform);
+        var clip = new AnimationClip("wave", false,
+            new[] { new AnimationTrack("arm/hand", AnimatedProperty.PositionY, (0f, 0f), (0.1f, 2f)) },
+            new[] { (0.05f, nameof(Counted.Mark)) });
+
+        for (int play = 1; play <= 3; play++)
+        {
+            a.Play(clip);
+            w.Run(10);
+            Assert.Equal(2f, hand.Transform.LocalPosition.Y, 5);
+            Assert.Equal(play, counted.Calls);
+            hand.Transform.LocalPosition = default;
+        }
+        var missing = new AnimationClip("reach", false, new[] { new AnimationTrack("arm/finger", AnimatedProperty.PositionY, (0f, 1f)) });
+        Assert.Contains("arm/finger", Assert.Throws<InvalidOperationException>(() => a.Play(missing)).Message);
+    }
+
     [Fact]
     public void AFinishedClipRestsUntilPlayedAgain()
     {

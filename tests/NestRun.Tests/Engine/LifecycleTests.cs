@@ -113,6 +113,27 @@ public class LifecycleTests
     }
 
     [Fact]
+    public void AFinishedInvocationServesTheNextOneWithoutReachingItsFormerOwner()
+    {
+        using World w = TestWorld.Create();
+        Timed first = w.CreateObject("first").AddComponent<Timed>();
+        Timed second = w.CreateObject("second").AddComponent<Timed>();
+        first.Invoke(nameof(Timed.Ping), 0.1f);
+        w.Run(2, 0.1f);
+        Assert.Single(first.Calls);
+
+        // The finished entry is handed on: cancelling, asking or destroying its old owner leaves the new one alone.
+        second.InvokeRepeating(nameof(Timed.Ping), 0.1f, 0.1f);
+        first.CancelInvoke();
+        Assert.False(first.IsInvoking(nameof(Timed.Ping)));
+        Assert.True(second.IsInvoking(nameof(Timed.Ping)));
+        w.Destroy(first.SceneObject);
+        w.Run(3, 0.1f);
+        Assert.Single(first.Calls);
+        Assert.Equal(3, second.Calls.Count);
+    }
+
+    [Fact]
     public void InvocationOfAMissingMethodFailsAtOnce()
     {
         using World w = TestWorld.Create();
