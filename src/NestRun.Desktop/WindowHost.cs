@@ -131,8 +131,11 @@ public sealed class WindowHost
         var clock = Stopwatch.StartNew();
         double last = clock.Elapsed.TotalSeconds;
         Task<Picture>? icon = Icon;
+        int presented = TargetFps;
         while (!Raylib.WindowShouldClose() && !_closeRequested && !world.App.QuitRequested)
         {
+            int rate = world.App.FrameRate ?? TargetFps;
+            if (rate != presented) Present(presented = rate);
             if (icon is { IsCompleted: true })
             {
                 if (icon.IsCompletedSuccessfully) SetIcon(icon.Result);
@@ -159,6 +162,17 @@ public sealed class WindowHost
         }
         world.Renderer = null;
         world.InputSource = null;
+    }
+
+    /// <summary>
+    /// Presents frames at <paramref name="rate"/> a second. Past the window's own pace the display's
+    /// refresh would hold every frame back to its own rate, so frames stop waiting for it meanwhile.
+    /// </summary>
+    private static void Present(int rate)
+    {
+        if (rate > TargetFps) Raylib.ClearWindowState(ConfigFlags.VSyncHint);
+        else Raylib.SetWindowState(ConfigFlags.VSyncHint);
+        Raylib.SetTargetFPS(rate);
     }
 
     private static unsafe void SetIcon(Picture icon)

@@ -25,6 +25,13 @@ public sealed class AppControl
     /// <summary>The picture does not shake (the desktop's stand-in for vibration).</summary>
     public bool ReduceMotion { get; set; }
 
+    /// <summary>
+    /// How many frames a second the window presents the current scene at, or null for its own pace. A
+    /// scene that moves nothing but a bar may ask for more, so that it is over sooner; frame-clock time
+    /// is unchanged by it. Every scene load starts again from null.
+    /// </summary>
+    public int? FrameRate { get; set; }
+
     public KeyBindings Keys { get; } = new();
 
     public void RequestPause() => PauseRequested?.Invoke();

@@ -451,6 +451,7 @@ public sealed class World : IDisposable
         _delayedDestroys.Clear();
         CompactObjects();
         MainCamera = null;
+        App.FrameRate = null;
         SceneName = name;
         Build(() => _scenes[name](this));
         SceneLoaded?.Invoke(name);

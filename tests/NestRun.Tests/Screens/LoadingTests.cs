@@ -39,6 +39,24 @@ public class LoadingTests
     }
 
     [Fact]
+    public void TheLoadingScreenIsPresentedFasterAndTheGameSceneAtTheWindowsOwnPace()
+    {
+        using var sdk = new SdkFixture();
+        World world = sdk.World;
+        GameEntry.Install(world);
+        world.StartScene(GameEntry.LoadingSceneName);
+        Assert.Equal(LoadingScene.FrameRate, world.App.FrameRate);
+        // the player still sees the bar fill
+        Assert.True(40f / LoadingScene.FrameRate >= 0.25f);
+
+        world.Run(40);
+        Assert.Equal(LoadingScene.FrameRate, world.App.FrameRate);
+        world.Run(1);
+        Assert.Equal(GameEntry.GameSceneName, world.SceneName);
+        Assert.Null(world.App.FrameRate);
+    }
+
+    [Fact]
     public void ThePluginIsAskedForItsSplashWithTheActivity()
     {
         using var sdk = new SdkFixture();

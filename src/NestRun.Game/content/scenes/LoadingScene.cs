@@ -13,10 +13,20 @@ public static class LoadingScene
     public const string LoadingObjectName = "Loading";
     public const string BarName = "LoadingBar";
 
+    /// <summary>
+    /// The loading screen is presented at up to 144 frames a second, as a desktop player's display
+    /// would show it: its bar fills one step a frame over 40 frames, which at the game's 60 would keep
+    /// the player waiting two thirds of a second for nothing; at 144 the bar is still seen filling for
+    /// more than a quarter of a second. Only the bar and the logo's pop move on it, and the game scene
+    /// plays at the window's own pace.
+    /// </summary>
+    public const int FrameRate = 144;
+
     public static void Build(World world)
     {
         ArgumentNullException.ThrowIfNull(world);
         SdkObjects.Create(world);
+        world.App.FrameRate = FrameRate;
         UiArt ui = GameArt.UiFor(world);
 
         SceneObject cameraObj = world.CreateObject(Camera.MainCameraName);
