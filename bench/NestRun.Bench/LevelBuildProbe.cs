@@ -27,9 +27,16 @@ public static class LevelBuildProbe
         var totalMs = new List<double>();
         var bytes = new List<long>();
         double cpuBefore = 0;
+        TimeSpan pauseBefore = TimeSpan.Zero;
+        int gen0Before = 0, gen1Before = 0, gen2Before = 0;
         for (int i = 0; i < loads + 5; i++)
         {
-            if (i == 5) cpuBefore = ThreadCpuMs();
+            if (i == 5)
+            {
+                cpuBefore = ThreadCpuMs();
+                pauseBefore = GC.GetTotalPauseDuration();
+                (gen0Before, gen1Before, gen2Before) = (GC.CollectionCount(0), GC.CollectionCount(1), GC.CollectionCount(2));
+            }
             // The same saved level each time; a fresh level code so each load draws its row anew.
             world.Store.SetInt(SavedKeys.LevelNo, level);
             world.Store.SetString(SavedKeys.LevelCode, "");
@@ -48,6 +55,8 @@ public static class LevelBuildProbe
             bytes.Add(b1 - b0);
         }
         double cpuPerLoad = (ThreadCpuMs() - cpuBefore) / loads;
+        double pausePerLoad = (GC.GetTotalPauseDuration() - pauseBefore).TotalMilliseconds / loads;
+        (int gen0, int gen1, int gen2) = (GC.CollectionCount(0) - gen0Before, GC.CollectionCount(1) - gen1Before, GC.CollectionCount(2) - gen2Before);
         switchMs.Sort();
         startMs.Sort();
         totalMs.Sort();
@@ -56,6 +65,9 @@ public static class LevelBuildProbe
             $"level {level}, {loads} warm loads: scene switch median {switchMs[loads / 2]:F1} ms, level start frame median {startMs[loads / 2]:F1} ms, both {totalMs[loads / 2]:F1} ms, {bytes[loads / 2] / 1e6:F1} MB allocated per load"));
         if (cpuPerLoad >= 0)
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"main thread's processor time per load: {cpuPerLoad:F1} ms"));
+        // Collections counted by generation include the older ones' (a generation-2 collection is also one of 1 and 0).
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"garbage collection: {pausePerLoad:F2} ms paused per load; {gen0} / {gen1} / {gen2} collections of generation 0 / 1 / 2 in {loads} loads"));
         return 0;
     }
 

@@ -64,6 +64,9 @@ public sealed class PhysicsWorld : IDisposable
     private float _accumulator;
     private const int MaxShapes = 512;
     private readonly Dictionary<ShapeKey, PolygonShape> _shapes = new();
+    private const int MaxSpareFixtures = 4096;
+    private readonly Dictionary<ShapeKey, Stack<Fixture>> _spareFixtures = new();
+    private int _spareCount;
     private int[] _pileParent = new int[64];
     private int[] _pileSize = new int[64];
     private int _pileSlots;
@@ -151,7 +154,17 @@ public sealed class PhysicsWorld : IDisposable
     private void RemoveNative(AetherBody n)
     {
         if (_inUnload) _unloading.Add(n);
-        else _aether.Remove(n);
+        else RemoveNow(n);
+    }
+
+    private void RemoveNow(AetherBody n)
+    {
+        // A static's fixture is taken off before its body leaves (the same contacts and proxies go, in
+        // the same order) and kept for the next static of its size.
+        Fixture? spare = SpareFixtureOf(n);
+        if (spare is not null) n.Remove(spare);
+        _aether.Remove(n);
+        if (spare is not null) KeepSpare(spare);
     }
 
     /// <summary>From here to <see cref="EndUnload"/> the native bodies taken away are only gathered.</summary>
@@ -165,7 +178,7 @@ public sealed class PhysicsWorld : IDisposable
     internal void EndUnload()
     {
         _inUnload = false;
-        for (int i = _unloading.Count - 1; i >= 0; i--) _aether.Remove(_unloading[i]);
+        for (int i = _unloading.Count - 1; i >= 0; i--) RemoveNow(_unloading[i]);
         _unloading.Clear();
     }
 
@@ -366,7 +379,17 @@ public sealed class PhysicsWorld : IDisposable
         float area = 4f * half.X * half.Y;
         // A trigger weighs nothing: a sensor on a child must not make its body heavier.
         float density = owner is null ? 1f : c.IsTrigger ? 0f : owner.Mass / area;
-        Fixture f = target.CreateFixture(Shape(new ShapeKey(half, localCenter, localAngle, density)));
+        var key = new ShapeKey(half, localCenter, localAngle, density);
+        Fixture f;
+        if (owner?.Native is null && TakeSpare(key) is { } spare)
+        {
+            target.Add(spare);
+            f = spare;
+        }
+        else
+        {
+            f = target.CreateFixture(Shape(key));
+        }
         f.Friction = c.Friction;
         f.Tag = c;
         c.Fixture = f;
@@ -390,6 +413,43 @@ public sealed class PhysicsWorld : IDisposable
         if (_shapes.Count < MaxShapes) _shapes.Add(key, shape);
         return shape;
     }
+
+    /// <summary>
+    /// The fixture of a static body about to leave, when it can serve a later static: a fixture holds its
+    /// own copy of its box, so one kept from the last level saves making the box again for the next.
+    /// </summary>
+    private Fixture? SpareFixtureOf(AetherBody n)
+    {
+        if (n.BodyType != AetherBodyType.Static || n.Tag is not BoxCollider c || n.FixtureList.Count != 1) return null;
+        Fixture f = n.FixtureList[0];
+        // Only the boxes of the usual key are kept (a static under a body not yet made weighs otherwise).
+        if (f.Tag != c || f.Shape.Density != 1f || _spareCount >= MaxSpareFixtures || !_shapes.ContainsKey(StaticKey(c.BuiltHalf))) return null;
+        return f;
+    }
+
+    private void KeepSpare(Fixture f)
+    {
+        var c = (BoxCollider)f.Tag;
+        f.Tag = null; // a kept fixture must not hold on to the collider of a scene that is gone
+        ShapeKey key = StaticKey(c.BuiltHalf);
+        if (!_spareFixtures.TryGetValue(key, out Stack<Fixture>? spares))
+        {
+            spares = new Stack<Fixture>();
+            _spareFixtures.Add(key, spares);
+        }
+        spares.Push(f);
+        _spareCount++;
+    }
+
+    private Fixture? TakeSpare(ShapeKey key)
+    {
+        if (!_spareFixtures.TryGetValue(key, out Stack<Fixture>? spares) || spares.Count == 0) return null;
+        _spareCount--;
+        return spares.Pop();
+    }
+
+    /// <summary>The box of a static body: its own, centred on it and unturned.</summary>
+    private static ShapeKey StaticKey(Vector2 half) => new(half, Vector2.Zero, 0f, 1f);
 
     private readonly record struct ShapeKey(Vector2 Half, Vector2 Center, float Angle, float Density);
 
