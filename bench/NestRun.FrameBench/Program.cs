@@ -116,7 +116,7 @@ public static class Program
         }
         int registered = world.Drawing.Renderers.Count;
         return Summary("game frame", times) + " " + Summary("submit", submits) + " " + Summary("submit cpu", submitCpu) + string.Create(CultureInfo.InvariantCulture,
-            $" quads {renderer.LastQuadCount} renderers on screen {renderer.LastVisibleRenderers} of {registered}");
+            $" quads {renderer.LastQuadCount} renderers on screen {renderer.LastVisibleRenderers} of {registered} (drawable {world.Drawing.Drawable.Count}, read {renderer.LastReadRenderers})");
     }
 
     private static void Shoot(World world, string path) =>

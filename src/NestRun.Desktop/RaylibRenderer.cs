@@ -51,6 +51,9 @@ public sealed unsafe class RaylibRenderer : IFrameRenderer, IDisposable
     /// <summary>World renderers found on screen in the last drawn frame.</summary>
     public int LastVisibleRenderers => _world.VisibleCount;
 
+    /// <summary>World renderers read in the last drawn frame to find those on screen.</summary>
+    public int LastReadRenderers => _world.ReadCount;
+
     /// <summary>Writes the next drawn frame's draws and textures to <paramref name="folder"/>, for the bare raylib anchor in bench/ to replay.</summary>
     public void DumpNextFrame(string folder) => _dumpFolder = folder;
 

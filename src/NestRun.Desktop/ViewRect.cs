@@ -21,9 +21,9 @@ internal readonly record struct ViewRect(float MinX, float MinY, float MaxX, flo
 
     public bool Overlaps(float minX, float minY, float maxX, float maxY) => maxX >= MinX && minX <= MaxX && maxY >= MinY && minY <= MaxY;
 
-    public bool Overlaps(Vector2 a, Vector2 b, Vector2 c, Vector2 d) => Overlaps(
-        MathF.Min(MathF.Min(a.X, b.X), MathF.Min(c.X, d.X)), MathF.Min(MathF.Min(a.Y, b.Y), MathF.Min(c.Y, d.Y)),
-        MathF.Max(MathF.Max(a.X, b.X), MathF.Max(c.X, d.X)), MathF.Max(MathF.Max(a.Y, b.Y), MathF.Max(c.Y, d.Y)));
+    public bool Overlaps(Vector2 a, Vector2 b, Vector2 c, Vector2 d) => Overlaps(Box.Around(a, b, c, d));
+
+    public bool Overlaps(in Box b) => Overlaps(b.MinX, b.MinY, b.MaxX, b.MaxY);
 
     public bool Overlaps(Vector2 centre, float radius) => Overlaps(centre.X - radius, centre.Y - radius, centre.X + radius, centre.Y + radius);
 }

@@ -38,6 +38,9 @@ internal sealed unsafe class WorldPainter : IDisposable
     /// <summary>How many world renderers were on screen in the last drawn frame.</summary>
     public int VisibleCount => _visible.Count;
 
+    /// <summary>How many world renderers the last drawn frame read to find those on screen.</summary>
+    public int ReadCount => _visible.Read;
+
     public void Draw(World world, Viewport vp, Vector2 shake)
     {
         Engine.Camera? cam = world.MainCamera;
@@ -51,7 +54,7 @@ internal sealed unsafe class WorldPainter : IDisposable
             Zoom = vp.Height / (2f * MathF.Max(cam.OrthographicSize, 1e-4f)),
         };
         _view = ViewRect.Of(camera, vp);
-        _visible.Collect(world.Drawing.Drawable, _view);
+        _visible.Collect(world.Drawing, _view);
 
         _batch.BeginCamera(camera);
         for (int i = 0; i < _visible.Count; i++)

@@ -28,6 +28,9 @@ public sealed class Transform
     /// <summary>Static colliders on this object: moving it tells physics their bodies must follow.</summary>
     internal int StaticColliders;
 
+    /// <summary>Renderers were added to this object: moving it tells the drawing registry.</summary>
+    internal bool CarriesRenderers;
+
     public Transform GetChild(int index) => _children[index];
 
     /// <summary>The direct child with this name, active or not, or null.</summary>
@@ -153,6 +156,7 @@ public sealed class Transform
     {
         Version++;
         if (StaticColliders != 0) SceneObject.World.Physics.StaticMoved();
+        if (CarriesRenderers) SceneObject.World.Drawing.Moved(this);
         foreach (Transform c in _children) c.Touch();
     }
 }

@@ -32,6 +32,11 @@ public sealed class DrawingRegistry
     // and enabled; one that stops is only marked here and leaves when the list is next read.
     private readonly List<Renderer> _drawable = new();
     private bool _drawableStale;
+
+    // For a window that keeps where things stand between frames: the drawable renderers that joined or
+    // left, moved or changed what they cover since it last asked, each once. Kept only once asked for.
+    private readonly List<Renderer> _changed = new();
+    private bool _keepingChanges;
     private long _sequence;
     private bool _dirty;
     private float _shakeUntil;
@@ -50,18 +55,67 @@ public sealed class DrawingRegistry
     {
         get
         {
-            if (_drawableStale)
-            {
-                _drawable.RemoveAll(static r =>
-                {
-                    if (r.IsActiveAndEnabled) return false;
-                    r.Listed = false;
-                    return true;
-                });
-                _drawableStale = false;
-            }
+            Prune();
             return _drawable;
         }
+    }
+
+    /// <summary>
+    /// Hands over, each once, the renderers that joined or left <see cref="Drawable"/> since the last call,
+    /// and the drawable ones that moved (or an ancestor did), changed picture, size or text, or let out
+    /// particles after having none. The first call hands over nothing and returns false: from then on
+    /// changes are kept, and the caller reads <see cref="Drawable"/> whole. One reader per world.
+    /// </summary>
+    public bool TakeChanges(List<Renderer> into)
+    {
+        Prune();
+        if (!_keepingChanges)
+        {
+            _keepingChanges = true;
+            return false;
+        }
+        foreach (Renderer r in _changed)
+        {
+            r.ChangeKept = false;
+            into.Add(r);
+        }
+        _changed.Clear();
+        return true;
+    }
+
+    private void Prune()
+    {
+        if (!_drawableStale) return;
+        int kept = 0;
+        for (int i = 0; i < _drawable.Count; i++)
+        {
+            Renderer r = _drawable[i];
+            if (r.IsActiveAndEnabled) _drawable[kept++] = r;
+            else
+            {
+                r.Listed = false;
+                Changed(r);
+            }
+        }
+        _drawable.RemoveRange(kept, _drawable.Count - kept);
+        _drawableStale = false;
+    }
+
+    /// <summary>A drawable renderer may cover another part of the world than before.</summary>
+    internal void Changed(Renderer r)
+    {
+        if (!_keepingChanges || r.ChangeKept) return;
+        r.ChangeKept = true;
+        _changed.Add(r);
+    }
+
+    /// <summary>A transform carrying renderers moved, turned or scaled (itself or through an ancestor).</summary>
+    internal void Moved(Transform t)
+    {
+        if (!_keepingChanges) return;
+        List<Component> components = t.SceneObject.ComponentList;
+        for (int i = 0; i < components.Count; i++)
+            if (components[i] is Renderer { Listed: true } r) Changed(r);
     }
 
     /// <summary>Strength of the picture's shake (a drawing offset in viewport pixels, never the camera), 0 when still.</summary>
@@ -92,6 +146,7 @@ public sealed class DrawingRegistry
     {
         r.Sequence = _sequence++;
         _renderers.Add(r);
+        r.Transform.CarriesRenderers = true;
         if (r is ParticleEffect p)
         {
             _particles.Add(p);
@@ -132,6 +187,7 @@ public sealed class DrawingRegistry
     {
         r.Listed = true;
         OrderedList.Insert(_drawable, r, static x => x.Sequence);
+        Changed(r);
     }
 
     /// <summary>

@@ -25,6 +25,15 @@ public abstract class Renderer : Component, ITintable
     /// <summary>Whether the registry's list of drawable renderers holds this one (it may be about to leave).</summary>
     internal bool Listed { get; set; }
 
+    /// <summary>Whether the registry holds this renderer among the changes a window has yet to take.</summary>
+    internal bool ChangeKept { get; set; }
+
+    /// <summary>What this renderer covers in the world may have changed (picture, size, text): a window keeping where it stands must look again.</summary>
+    internal void CoverChanged()
+    {
+        if (Listed) World.Drawing.Changed(this);
+    }
+
     protected internal override void CopyFrom(Component source, CloneMap map)
     {
         var s = (Renderer)source;

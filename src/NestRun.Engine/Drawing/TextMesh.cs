@@ -4,15 +4,31 @@ namespace NestRun.Engine;
 public sealed class TextMesh : Renderer
 {
     private string _text = "";
+    private float _characterSize = 0.6f;
 
     public string Text
     {
         get => _text;
-        set => _text = value ?? "";
+        set
+        {
+            string text = value ?? "";
+            if (string.Equals(_text, text, StringComparison.Ordinal)) return;
+            _text = text;
+            CoverChanged();
+        }
     }
 
     /// <summary>Height of a line in world units.</summary>
-    public float CharacterSize { get; set; } = 0.6f;
+    public float CharacterSize
+    {
+        get => _characterSize;
+        set
+        {
+            if (_characterSize.Equals(value)) return;
+            _characterSize = value;
+            CoverChanged();
+        }
+    }
 
     public Color OutlineColor { get; set; } = Color.Clear;
 
