@@ -56,6 +56,7 @@ public sealed class PhysicsWorld : IDisposable
     private HashSet<ContactPair> _previousSolids = new();
     private readonly QueryReportFixtureDelegate _pointQuery;
     private readonly RayCastReportFixtureDelegate _rayQuery;
+    private readonly RayIndex _rays = new();
     private bool _dirty;
     private bool _staticsMoved;
     private bool _anyRemoved;
@@ -159,6 +160,7 @@ public sealed class PhysicsWorld : IDisposable
 
     private void RemoveNow(AetherBody n)
     {
+        _rays.RemoveBody(n);
         // A static's fixture is taken off before its body leaves (the same contacts and proxies go, in
         // the same order) and kept for the next static of its size.
         Fixture? spare = SpareFixtureOf(n);
@@ -209,6 +211,7 @@ public sealed class PhysicsWorld : IDisposable
         else _aether.Step(Clock.FixedDelta);
         StepCount++;
         WriteBack();
+        _rays.Refresh();
         Report();
     }
 
@@ -236,6 +239,12 @@ public sealed class PhysicsWorld : IDisposable
     {
         SyncStructure();
         SyncStatics();
+        return _rays.TryRaycast(origin, direction, distance, layerMask, out RayHit hit) ? hit : RaycastByTree(origin, direction, distance, layerMask);
+    }
+
+    /// <summary>The same cast through Aether's tree of every fixture, with the tree's order deciding between equal answers.</summary>
+    internal RayHit RaycastByTree(Vector2 origin, Vector2 direction, float distance, int layerMask)
+    {
         _queryPoint = new AVec(origin.X, origin.Y);
         _queryMask = layerMask;
         _queryFound = null;
@@ -295,7 +304,12 @@ public sealed class PhysicsWorld : IDisposable
             if (b.Native is not null && b.Native.Enabled != live)
             {
                 b.Native.Enabled = live;
-                if (live) b.SyncedVersion = -1;
+                if (live)
+                {
+                    b.SyncedVersion = -1;
+                    _rays.AddBody(b.Native);
+                }
+                else _rays.RemoveBody(b.Native);
             }
         }
         foreach (BoxCollider c in _colliders)
@@ -393,6 +407,7 @@ public sealed class PhysicsWorld : IDisposable
         f.Friction = c.Friction;
         f.Tag = c;
         c.Fixture = f;
+        if (target.Enabled) _rays.Add(f, c, moves: owner?.Native is not null);
         if (owner?.Native is not null)
         {
             owner.Native.Mass = owner.Mass;
@@ -464,6 +479,7 @@ public sealed class PhysicsWorld : IDisposable
         }
         else if (c.Fixture is not null && c.AttachedBody?.Native is { } n && c.Fixture.Body == n)
         {
+            _rays.Remove(c.Fixture);
             n.Remove(c.Fixture);
         }
         c.Fixture = null;
@@ -540,6 +556,7 @@ public sealed class PhysicsWorld : IDisposable
             // bodies it reaches, as it does for every new pair of fixtures.
             WakeTouching(c.OwnStatic);
             c.OwnStatic.SetTransform(new AVec(center.X, center.Y), c.Transform.Rotation * MathUtil.Deg2Rad);
+            if (c.Fixture is not null) _rays.Moved(c.Fixture);
         }
         if (!resized) return;
         _dirty = true;
@@ -714,7 +731,11 @@ public sealed class PhysicsWorld : IDisposable
         }
     }
 
-    public void Dispose() => _aether.Clear();
+    public void Dispose()
+    {
+        _rays.Clear();
+        _aether.Clear();
+    }
 
     /// <summary>Two colliders in contact, the lower id first so both orders are one pair.</summary>
     private readonly struct ContactPair : IEquatable<ContactPair>

@@ -1,0 +1,173 @@
+using System.Numerics;
+using NestRun.Engine;
+using NestRun.Game;
+using NestRun.Game.Autoplay;
+using NestRun.Game.Foundation;
+using NestRun.Game.Sdk;
+using NestRun.Tests.Sdk;
+
+namespace NestRun.Tests.Engine;
+
+/// <summary>
+/// Ray casts are answered from columns of the world's fixtures; wherever Aether's tree could answer
+/// differently (two fixtures answering equally, where only the tree's order decides) they go to the
+/// tree. Either way every cast must give exactly what the tree gives.
+/// </summary>
+public class RayIndexTests
+{
+    private static readonly int[] Masks = { Layers.DefaultRaycastMask, ~0, 1 << Layers.IgnoreRaycast };
+
+    /// <summary>Casts a grid of rays down and up over the span and compares each with the tree's answer.</summary>
+    private static int AssertSameAsTree(World w, float fromX, float toX, float low, float high, float stepX = 0.0625f)
+    {
+        int hits = 0;
+        for (float x = fromX; x <= toX; x += stepX)
+        for (float y = low; y <= high; y += 0.25f)
+        foreach (int mask in Masks)
+        foreach (Vector2 dir in new[] { -Vector2.UnitY, Vector2.UnitY })
+        {
+            var origin = new Vector2(x, y);
+            RayHit fast = w.Physics.Raycast(origin, dir, 3f, mask);
+            RayHit tree = w.Physics.RaycastByTree(origin, dir, 3f, mask);
+            Assert.True(Same(fast, tree), $"at {origin} towards {dir}, mask {mask}: {Describe(fast)} where the tree gives {Describe(tree)}");
+            if (fast.Hit) hits++;
+        }
+        return hits;
+    }
+
+    private static bool Same(RayHit a, RayHit b) => a.Collider == b.Collider && a.Point == b.Point && a.Distance == b.Distance;
+
+    private static string Describe(RayHit h) => h.Hit ? $"{h.SceneObject!.Name} at {h.Point} ({h.Distance})" : "nothing";
+
+    private static SceneObject Box(World w, string name, Vector3 at, Vector2 size, float rotation = 0f, bool trigger = false, int layer = 0, bool body = false)
+    {
+        SceneObject o = w.CreateObject(name, at);
+        o.Layer = layer;
+        o.Transform.Rotation = rotation;
+        if (body) o.AddComponent<Body>().Constraints = BodyConstraints.FreezeRotation;
+        BoxCollider c = o.AddComponent<BoxCollider>();
+        c.Size = size;
+        c.IsTrigger = trigger;
+        return o;
+    }
+
+    public static TheoryData<string> Layouts => new()
+    {
+        "one block", "overlapping blocks", "level tops side by side", "a turned block", "a trigger in a block",
+        "a pick-up over the ground", "resting eggs", "a stack", "a block far out",
+    };
+
+    private static void Build(World w, string layout)
+    {
+        Box(w, "Ground", new Vector3(0f, -0.5f, 0f), new Vector2(12f, 1f));
+        switch (layout)
+        {
+            case "one block":
+                Box(w, "Block", new Vector3(1f, 0.5f, 0f), Vector2.One);
+                break;
+            case "overlapping blocks":
+                // The tree's order decides which of the two holds a point inside both.
+                Box(w, "Low", new Vector3(0f, 0.5f, 0f), new Vector2(2f, 1f));
+                Box(w, "High", new Vector3(0.5f, 1f, 0f), new Vector2(2f, 1f));
+                break;
+            case "level tops side by side":
+                // A ray down the seam meets both tops at the same distance.
+                Box(w, "Left", new Vector3(-0.5f, 0.5f, 0f), Vector2.One);
+                Box(w, "Right", new Vector3(0.5f, 0.5f, 0f), Vector2.One);
+                break;
+            case "a turned block":
+                Box(w, "Turned", new Vector3(0f, 1f, 0f), Vector2.One, rotation: 30f);
+                break;
+            case "a trigger in a block":
+                Box(w, "Block", new Vector3(0f, 0.5f, 0f), new Vector2(2f, 1f));
+                Box(w, "Zone", new Vector3(0.5f, 0.75f, 0f), new Vector2(2f, 2f), trigger: true);
+                break;
+            case "a pick-up over the ground":
+                Box(w, "Coin", new Vector3(0f, 0.5f, 0f), new Vector2(0.5f, 0.5f), trigger: true, layer: Layers.IgnoreRaycast);
+                break;
+            case "resting eggs":
+                for (int i = 0; i < 4; i++) Box(w, "Egg" + i, new Vector3(-3f + 1.5f * i, 0.5f, 0f), new Vector2(0.6f, 0.75f), body: true);
+                break;
+            case "a stack":
+                for (int i = 0; i < 6; i++) Box(w, "Egg" + i, new Vector3(0.02f * i, 0.4f + 0.75f * i, 0f), new Vector2(0.6f, 0.75f), body: true);
+                break;
+            case "a block far out":
+                // Beyond the columns: only the tree is asked.
+                Box(w, "Far", new Vector3(2e6f, 0.5f, 0f), Vector2.One);
+                break;
+        }
+    }
+
+    [Theory]
+    [MemberData(nameof(Layouts))]
+    public void EveryCastOverALayoutGivesWhatTheTreeGives(string layout)
+    {
+        using World w = TestWorld.Create();
+        Build(w, layout);
+        // Before the first step, while bodies fall and settle, and once they rest.
+        Assert.True(AssertSameAsTree(w, -4f, 4f, -1f, 5f) > 0);
+        w.Run(3);
+        AssertSameAsTree(w, -4f, 4f, -1f, 5f);
+        w.RunSeconds(2f);
+        AssertSameAsTree(w, -4f, 4f, -1f, 5f);
+        if (layout == "a block far out") Assert.True(w.Physics.Raycast(new Vector2(2e6f, 3f), -Vector2.UnitY, 5f).Hit);
+    }
+
+    [Fact]
+    public void CastsFollowWhatTheGameDoesToTheWorldBetweenSteps()
+    {
+        using World w = TestWorld.Create();
+        Build(w, "resting eggs");
+        SceneObject wall = Box(w, "Wall", new Vector3(4f, 1f, 0f), new Vector2(0.5f, 2f));
+        w.RunSeconds(2f);
+        var steps = new (string What, Action Do)[]
+        {
+            ("a static moved by the game", () => wall.Transform.Position = new Vector3(-1.5f, 1f, 0f)),
+            ("a static grown by its scale", () => wall.Transform.LocalScale = new Vector3(3f, 1f, 1f)),
+            ("a body placed by the game", () => w.Find("Egg1")!.Transform.Position = new Vector3(0.75f, 2f, 0f)),
+            ("a collider switched off", () => w.Find("Egg2")!.GetComponent<BoxCollider>()!.Enabled = false),
+            ("a collider switched on again", () => w.Find("Egg2")!.GetComponent<BoxCollider>()!.Enabled = true),
+            ("a body's object hidden", () => w.Find("Egg3")!.SetActive(false)),
+            ("a body made", () => Box(w, "New", new Vector3(-2.5f, 3f, 0f), new Vector2(0.6f, 0.75f), body: true)),
+            ("a body destroyed", () => w.Destroy(w.Find("Egg0"))),
+            ("an object's layer changed", () => wall.Layer = Layers.IgnoreRaycast),
+        };
+        foreach ((string what, Action act) in steps)
+        {
+            act();
+            // At once, as a behaviour's next cast sees it, and after the frame has run.
+            try { AssertSameAsTree(w, -4f, 5f, -1f, 4f, 0.125f); }
+            catch (Exception e) { throw new Xunit.Sdk.XunitException($"after {what}: {e.Message}"); }
+            w.Run(2);
+            AssertSameAsTree(w, -4f, 5f, -1f, 4f, 0.125f);
+        }
+    }
+
+    [Fact]
+    public void TheBotsLevelGivesTheTreesAnswersFrameAfterFrame()
+    {
+        using var sdk = new SdkFixture(saved: s => s.SetInt(SavedKeys.LevelNo, 55));
+        World w = sdk.World;
+        SdkObjects.Create(w);
+        GameEntry.Install(w);
+        w.InputSource = new AutoPlayer();
+        w.StartScene(GameEntry.GameSceneName);
+        int hits = 0;
+        for (int second = 0; second < 12; second++)
+        {
+            w.Run(60);
+            float x = GameEntry.Snapshot(w).BirdX;
+            hits += AssertSameAsTree(w, x - 3f, x + 9f, -2f, 9f, 0.173f);
+        }
+        Assert.True(GameEntry.Snapshot(w).BirdX > 30f);
+        Assert.True(hits > 1000);
+
+        // The next load builds its statics on the fixtures the last level's statics left.
+        w.LoadScene(GameEntry.GameSceneName);
+        w.Run(2);
+        AssertSameAsTree(w, -3f, 20f, -2f, 9f, 0.173f);
+        w.Run(120);
+        float at = GameEntry.Snapshot(w).BirdX;
+        AssertSameAsTree(w, at - 3f, at + 9f, -2f, 9f, 0.173f);
+    }
+}
