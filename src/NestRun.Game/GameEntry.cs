@@ -21,14 +21,24 @@ public static class GameEntry
     public const string StartButtonName = "BtStart";
 
     /// <summary>
-    /// Starts painting the art and writing the sounds on worker threads, so that the first scenes find
-    /// them ready instead of making them while the player waits; a window calls it at launch.
+    /// Starts painting the loading screen's pictures and writing the sounds on worker threads, so that
+    /// the first scene finds them ready instead of making them while the player waits; a window calls
+    /// it at launch.
     /// </summary>
     public static void StartPreparing()
     {
         GameArt.StartPainting();
-        HomeArt.StartPainting();
         GameSounds.StartWriting();
+    }
+
+    /// <summary>
+    /// Starts painting, after the loading screen's pictures, what the first game scene shows with
+    /// <paramref name="world"/>'s saved choices; the rest of the art is painted when it is first shown.
+    /// </summary>
+    public static void StartPaintingFirstScene(World world)
+    {
+        ArgumentNullException.ThrowIfNull(world);
+        GameArt.PaintAhead(ArtChoice.Saved(world.Store));
     }
 
     /// <summary>Registers the game's scenes with the world.</summary>

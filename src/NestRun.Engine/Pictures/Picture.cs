@@ -10,6 +10,7 @@ namespace NestRun.Engine;
 public sealed class Picture
 {
     private byte[]? _pixels;
+    private Func<byte[]>? _paint;
 
     public Picture(int width, int height, byte[]? rgba = null, string name = "")
     {
@@ -21,6 +22,17 @@ public sealed class Picture
         _pixels = rgba;
     }
 
+    /// <summary>
+    /// A picture of a known size whose bytes <paramref name="paint"/> makes when they are first read,
+    /// on the reading thread (once, however many threads read at the same time): what a session never
+    /// shows is never painted. It may let its bytes go (<see cref="LetPixelsGo"/>) and paint them again.
+    /// </summary>
+    public Picture(int width, int height, Func<byte[]> paint, string name)
+        : this(width, height, (byte[]?)null, name)
+    {
+        _paint = paint ?? throw new ArgumentNullException(nameof(paint));
+    }
+
     public string Name { get; set; }
     public int Width { get; }
     public int Height { get; }
@@ -29,21 +41,50 @@ public sealed class Picture
     /// RGBA bytes, straight alpha, row by row from the top. A picture made without pixels gets its
     /// (transparent) bytes when they are first asked for, so one that is only measured never holds them.
     /// </summary>
-    public byte[] Pixels => _pixels ?? AllocatePixels();
+    public byte[] Pixels => Volatile.Read(ref _pixels) ?? AllocatePixels();
 
     /// <summary>Whether the bytes exist yet: false for a picture made without pixels that nothing has read.</summary>
-    internal bool HasPixels => _pixels is not null;
+    internal bool HasPixels => Volatile.Read(ref _pixels) is not null;
+
+    /// <summary>Whether reading <see cref="Pixels"/> is cheap: the bytes are there, or there is nothing to paint.</summary>
+    public bool IsPainted => HasPixels || Volatile.Read(ref _paint) is null;
+
+    /// <summary>Whether the bytes can be made again by painting, so they may be let go once a copy lives elsewhere (a texture).</summary>
+    public bool CanRepaint => Volatile.Read(ref _paint) is not null;
+
+    /// <summary>Lets the bytes go; the next read paints them again. Nothing for a picture that cannot repaint.</summary>
+    public void LetPixelsGo()
+    {
+        if (CanRepaint) Volatile.Write(ref _pixels, null);
+    }
 
     private byte[] AllocatePixels()
     {
-        var fresh = new byte[Width * Height * 4];
-        return Interlocked.CompareExchange(ref _pixels, fresh, null) ?? fresh;
+        Func<byte[]>? paint = Volatile.Read(ref _paint);
+        if (paint is null)
+        {
+            var fresh = new byte[Width * Height * 4];
+            return Interlocked.CompareExchange(ref _pixels, fresh, null) ?? fresh;
+        }
+        lock (paint)
+        {
+            if (Volatile.Read(ref _pixels) is { } done) return done;
+            byte[] painted = paint();
+            if (painted.Length != Width * Height * 4) throw new InvalidOperationException($"picture '{Name}' was painted with {painted.Length} bytes, not {Width * Height * 4}");
+            Volatile.Write(ref _pixels, painted);
+            return painted;
+        }
     }
 
     /// <summary>Bumped by <see cref="MarkChanged"/> after the pixels were edited.</summary>
     public int Version { get; private set; }
 
-    public void MarkChanged() => Version++;
+    /// <summary>Says the pixels were edited; an edited picture keeps its bytes, since painting again would undo the edit.</summary>
+    public void MarkChanged()
+    {
+        Volatile.Write(ref _paint, null);
+        Version++;
+    }
 
     /// <summary>Decodes a PNG or JPEG file's bytes; null when they are neither (see <see cref="PictureDecoder"/>).</summary>
     public static Picture? Decode(byte[] data, string name = "") => PictureDecoder.Decode(data, name, out _);

@@ -33,6 +33,7 @@ public static class PlayCommand
         Task<string?> contentProblem = OnThreadOfItsOwn(ContentCheck.Problem);
         OnThreadOfItsOwn(RecordsDatabase.WarmUp);
         using var world = new World(new WorldOptions { DataFolder = settings.DataFolder, Seed = settings.Seed });
+        GameEntry.StartPaintingFirstScene(world);
         // The phone plugin's stand-ins belong to the window; headless runs take the plugin's failure paths.
         PluginStandIns.RegisterAll(world);
         DesktopServices.Install(world, new DesktopServiceOptions { Ads = settings.Ads, Records = true });

@@ -39,8 +39,9 @@ public class HeadlessArtTests
         Sprite[] homePainted = [home.TagLocked, home.TagFree, home.TagOwned, .. home.TabBars];
         Sprite[] homeSized = [measured.TagLocked, measured.TagFree, measured.TagOwned, .. measured.TabBars];
         Assert.Equal(homePainted.Select(s => (s.Name, s.Rect)), homeSized.Select(s => (s.Name, s.Rect)));
-        Assert.All(homeSized, s => Assert.False(s.Picture.HasPixels));
-        Assert.All(homePainted, s => Assert.True(s.Picture.HasPixels));
+        Assert.All(homeSized, s => Assert.False(s.Picture.HasPixels || s.Picture.CanRepaint));
+        // a drawn world's are painted when first shown
+        Assert.All(homePainted, s => Assert.True(s.Picture.CanRepaint));
     }
 
     [Fact]

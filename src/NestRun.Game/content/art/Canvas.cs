@@ -28,10 +28,18 @@ internal sealed class Canvas
     /// painting nothing: the pictures come out with their sizes and names and no pixels, which is all a
     /// world that nothing draws asks of them.
     /// </summary>
-    public static T SizesOnly<T>(Func<T> paint)
+    public static T SizesOnly<T>(Func<T> paint) => Painting(measuring: true, paint);
+
+    /// <summary>Whether canvases made here now only measure (inside <see cref="SizesOnly"/>).</summary>
+    public static bool Measuring => MeasuringOnly.Value;
+
+    /// <summary>Runs <paramref name="paint"/> painting for real, wherever it was called from.</summary>
+    public static T ForReal<T>(Func<T> paint) => Painting(measuring: false, paint);
+
+    private static T Painting<T>(bool measuring, Func<T> paint)
     {
         bool outer = MeasuringOnly.Value;
-        MeasuringOnly.Value = true;
+        MeasuringOnly.Value = measuring;
         try
         {
             return paint();
@@ -335,7 +343,7 @@ internal sealed class Canvas
     {
         if (_handedOver) throw new InvalidOperationException($"the canvas of '{name}' was already made into a picture");
         _handedOver = true;
-        if (Blank) return new Picture(Width, Height, null, name);
+        if (Blank) return new Picture(Width, Height, name: name);
         var bytes = new byte[Width * Height * 4];
         for (int i = 0; i < bytes.Length; i += 4)
         {

@@ -5,7 +5,9 @@ using NestRun.Engine;
 namespace NestRun.Game.Content.Art;
 
 /// <summary>
-/// Every picture of the game, painted by code once per process on first use. World sprites use
+/// Every picture of the game, made by code once per process: each is measured when the catalogue is
+/// made and painted when it is first shown, or ahead of that on worker threads for what the first
+/// screens show (<see cref="StartPainting"/>, <see cref="PaintAhead"/>). World sprites use
 /// <see cref="PixelsPerUnit"/> and a centre pivot; sizes are in world units at scale 1. Pieces that
 /// stand on the ground (home, sentry, princess, death marker) are drawn with their feet on the bottom
 /// edge of the picture, so their centre sits half their height above the ground.
@@ -14,66 +16,115 @@ public sealed class GameArt
 {
     public const float PixelsPerUnit = 128f;
 
+    /// <summary>How many bytes of pictures are painted ahead between two collections.</summary>
+    private const long AheadBatchBytes = 6L << 20;
+
     // The screens' pictures are a catalogue of their own too, so the loading screen, which needs only
-    // them, does not wait for every bird and theme.
+    // three of them, does not wait for every bird and theme.
     private static readonly Lazy<UiArt> PaintedUi = new(UiBuilder.Build, LazyThreadSafetyMode.ExecutionAndPublication);
     private static readonly Lazy<UiArt> SizedUi = new(() => Canvas.SizesOnly(UiBuilder.Build), LazyThreadSafetyMode.ExecutionAndPublication);
-    private static readonly Lazy<GameArt> SharedArt = new(PaintAll, LazyThreadSafetyMode.ExecutionAndPublication);
+    private static readonly Lazy<GameArt> SharedArt = new(() => new GameArt(() => PaintedUi.Value), LazyThreadSafetyMode.ExecutionAndPublication);
     private static readonly Lazy<GameArt> SizedArt = new(() => Canvas.SizesOnly(() => new GameArt(() => SizedUi.Value)), LazyThreadSafetyMode.ExecutionAndPublication);
 
-    /// <summary>The one painted catalogue of the process, built on first use from any thread.</summary>
+    // What the first screens show, being painted on workers; the scenes that show them wait for it.
+    private static Task _loadingPainted = Task.CompletedTask;
+    private static Task _firstScreensPainted = Task.CompletedTask;
+
+    /// <summary>The one catalogue of the process, made on first use from any thread.</summary>
     public static GameArt Shared => SharedArt.Value;
 
     /// <summary>
-    /// The catalogue a world uses: the painted one, or for a world that nothing draws (`sim`) the same
-    /// sprites with their sizes and names but no pixels, which costs a few milliseconds instead of
-    /// painting a hundred megabytes of canvases.
+    /// The catalogue a world uses once what the first screens show is painted: the shared one, or for
+    /// a world that nothing draws (`sim`) the same sprites with their sizes and names that never paint.
     /// </summary>
     public static GameArt For(World world)
     {
         ArgumentNullException.ThrowIfNull(world);
-        return world.Options.Headless ? SizedArt.Value : SharedArt.Value;
+        if (world.Options.Headless) return SizedArt.Value;
+        _firstScreensPainted.Wait();
+        return SharedArt.Value;
     }
 
-    /// <summary>The screens' pictures of <see cref="For"/>'s catalogue, ready before the rest of it is.</summary>
+    /// <summary>The screens' pictures of <see cref="For"/>'s catalogue, once the loading screen's are painted.</summary>
     public static UiArt UiFor(World world)
     {
         ArgumentNullException.ThrowIfNull(world);
-        return world.Options.Headless ? SizedUi.Value : PaintedUi.Value;
+        if (world.Options.Headless) return SizedUi.Value;
+        _loadingPainted.Wait();
+        return PaintedUi.Value;
     }
 
     /// <summary>
-    /// Starts painting the catalogue on a worker thread, so it is ready (or nearly) when the first
-    /// scene asks for it while the window opens; a scene that asks sooner waits for the same work.
+    /// Starts painting the loading screen's pictures on a worker thread, so they are ready (or nearly)
+    /// when the first scene asks for them while the window opens; a window calls it at launch.
     /// </summary>
     public static void StartPainting()
     {
-        // the screens' pictures first: the loading screen shows them
-        ThreadPool.QueueUserWorkItem(static _ => Paint(PaintedUi));
-        ThreadPool.QueueUserWorkItem(static _ => Paint(SharedArt));
+        _loadingPainted = Task.Run(static () =>
+        {
+            UiArt ui = PaintedUi.Value;
+            PaintOnUse.Paint([ui.Logo.Picture, ui.BarBack.Picture, ui.BarFill.Picture]);
+        });
     }
 
-    private static void Paint<T>(Lazy<T> catalogue)
+    /// <summary>
+    /// Starts painting, after the loading screen's, every picture the first game scene may show at
+    /// once: the home screen, the run and its menus with the saved bird, theme and gun. The other
+    /// birds, themes and guns (the shop's, a new bird's announcement) and the guide past the first
+    /// level are painted when they are first shown.
+    /// </summary>
+    public static void PaintAhead(ArtChoice choice)
     {
-        try
+        Task loading = _loadingPainted;
+        _firstScreensPainted = Task.Run(() =>
         {
-            _ = catalogue.Value;
-        }
-        catch (Exception)
-        {
-            // The lazy value keeps the failure: the scene that asks for the art meets it on its own thread.
-        }
+            loading.Wait();
+            // Painting goes through float canvases four times the size of the pictures, many at once on
+            // parallel threads. Painted a few megabytes at a time with a collection after each, their
+            // garbage never piles up while the window opens; the last collection gives the memory back
+            // to the system instead of leaving the process larger for its whole life.
+            foreach (Picture[] batch in PaintOnUse.Batches(Shared.FirstScreens(choice), AheadBatchBytes))
+            {
+                PaintOnUse.Paint(batch);
+                GCSettings.LargeObjectHeapCompactionMode = GCLargeObjectHeapCompactionMode.CompactOnce;
+                GC.Collect(GC.MaxGeneration, GCCollectionMode.Forced, blocking: true, compacting: true);
+            }
+            GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
+        });
     }
 
-    private static GameArt PaintAll()
+    /// <summary>The pictures the first game scene may show at once for <paramref name="choice"/>.</summary>
+    internal IEnumerable<Picture> FirstScreens(ArtChoice choice)
     {
-        var art = new GameArt(() => PaintedUi.Value);
-        // Painting goes through float canvases four times the size of the pictures, many at once on
-        // parallel threads; once they are garbage, one compacting collection gives that memory back to
-        // the system instead of leaving the process a hundred megabytes larger for its whole life.
-        GCSettings.LargeObjectHeapCompactionMode = GCLargeObjectHeapCompactionMode.CompactOnce;
-        GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
-        return art;
+        UiArt ui = Ui;
+        Sprite[] guide = [ui.GuidePage1, ui.GuidePage2, ui.GuidePage3];
+        foreach (Sprite sprite in ui.All)
+            if (choice.Guide || Array.IndexOf(guide, sprite) < 0) yield return sprite.Picture;
+        CharacterArt bird = Characters[Math.Clamp(choice.Character, 0, Characters.Count - 1)];
+        foreach (Sprite s in bird.Idle) yield return s.Picture;
+        yield return bird.Dead.Picture;
+        yield return bird.Egg.Picture;
+        yield return bird.EggBroken.Picture;
+        // the first bird's face stands on the loss menu's continue button
+        yield return Characters[0].Idle[0].Picture;
+        // the land's templates are made with the first theme's blocks, and some of them show
+        foreach (ThemeArt theme in (ThemeArt[])[Themes[0], Themes[Math.Clamp(choice.Theme, 0, Themes.Count - 1)]])
+        {
+            yield return theme.Grass.Picture;
+            yield return theme.Ground.Picture;
+            yield return theme.Hard.Picture;
+            yield return theme.Top.Picture;
+        }
+        yield return Guns[Math.Clamp(choice.Gun, 0, Guns.Count - 1)].Sprite.Picture;
+        foreach (Sprite s in Props()) yield return s.Picture;
+    }
+
+    /// <summary>The run's pieces that belong to no bird, theme or gun.</summary>
+    private IEnumerable<Sprite> Props()
+    {
+        Sprite[] one = [Bullet, Spike, CoverStrip, Platform, FinishFloor, StreakZone, OwlWarning, Rotator, DeathMarker,
+            FeverMeter, FeverEffect, Vignette, Flash, Cloud, Hills, GroundDust, Sentry, Home];
+        return [.. one, .. CoinFrames, .. OwlFrames, .. SentryDeadFrames, .. PrincessFrames];
     }
 
     /// <summary>A catalogue of its own, screens' pictures included.</summary>
@@ -87,59 +138,49 @@ public sealed class GameArt
         var characters = new CharacterArt[CharacterLooks.All.Length];
         var guns = new GunArt[GunPainter.Guns.Length];
         var themes = new ThemeArt[ThemeStyles.All.Length];
-        UiArt? ui = null;
-        Sprite[] coins = [], owls = [], sentryDead = [], princess = [];
-        Sprite? sentry = null;
-        // the pictures are independent of each other, so they are painted in parallel
-        Parallel.Invoke(
-            () => Parallel.For(0, characters.Length, i => characters[i] = BuildCharacter(i)),
-            () => Parallel.For(0, themes.Length, i => themes[i] = BuildTheme(i)),
-            () =>
-            {
-                for (int i = 0; i < guns.Length; i++) guns[i] = BuildGun(i);
-                Bullet = World(PropPainter.Bullet("bullet"));
-                Spike = World(PropPainter.Spike("spike"));
-                CoverStrip = World(PropPainter.CoverStrip("cover_strip"));
-                Platform = World(PropPainter.Platform("platform"));
-                FinishFloor = World(PropPainter.FinishFloor("finish_floor"));
-                StreakZone = World(PropPainter.StreakZone("streak_zone"));
-                OwlWarning = World(PropPainter.OwlWarning("owl_warning"));
-                Rotator = World(PropPainter.Rotator("rotator"));
-                DeathMarker = World(PropPainter.DeathMarker("death_marker"));
-            },
-            () =>
-            {
-                FeverMeter = World(PropPainter.FeverMeter("fever_meter"));
-                FeverEffect = World(PropPainter.FeverEffect("fever_effect"));
-                Vignette = World(PropPainter.Vignette(Palette.Alpha(Palette.Hex("#FF5A1F"), 0.55f), "fever_vignette"));
-                Flash = World(PropPainter.Flash("flash"));
-                Cloud = World(PropPainter.Cloud("cloud"));
-                Hills = World(PropPainter.Hills("hills"));
-                GroundDust = World(PropPainter.GroundDust("ground_dust"));
-                const int coinFrames = 8;
-                coins = new Sprite[coinFrames];
-                for (int i = 0; i < coinFrames; i++) coins[i] = World(PropPainter.Coin(i, coinFrames, $"coin_{i}"));
-            },
-            () =>
-            {
-                owls = [World(CreaturePainter.Owl(true, "owl_0")), World(CreaturePainter.Owl(false, "owl_1"))];
-                sentry = World(CreaturePainter.Sentry(0f, "sentry"));
-                sentryDead = new Sprite[4];
-                for (int i = 0; i < sentryDead.Length; i++) sentryDead[i] = World(CreaturePainter.Sentry((i + 1) / 4f, $"sentry_dead_{i}"));
-                princess = [World(CreaturePainter.Princess(false, "princess_idle")), World(CreaturePainter.Princess(true, "princess_happy"))];
-                Home = World(CreaturePainter.Home("home"));
-            },
-            () => ui = screens());
+        for (int i = 0; i < characters.Length; i++) characters[i] = BuildCharacter(i);
+        for (int i = 0; i < themes.Length; i++) themes[i] = BuildTheme(i);
+        for (int i = 0; i < guns.Length; i++) guns[i] = BuildGun(i);
+        Bullet = World(() => PropPainter.Bullet("bullet"));
+        Spike = World(() => PropPainter.Spike("spike"));
+        CoverStrip = World(() => PropPainter.CoverStrip("cover_strip"));
+        Platform = World(() => PropPainter.Platform("platform"));
+        FinishFloor = World(() => PropPainter.FinishFloor("finish_floor"));
+        StreakZone = World(() => PropPainter.StreakZone("streak_zone"));
+        OwlWarning = World(() => PropPainter.OwlWarning("owl_warning"));
+        Rotator = World(() => PropPainter.Rotator("rotator"));
+        DeathMarker = World(() => PropPainter.DeathMarker("death_marker"));
+        FeverMeter = World(() => PropPainter.FeverMeter("fever_meter"));
+        FeverEffect = World(() => PropPainter.FeverEffect("fever_effect"));
+        Vignette = World(() => PropPainter.Vignette(Palette.Alpha(Palette.Hex("#FF5A1F"), 0.55f), "fever_vignette"));
+        Flash = World(() => PropPainter.Flash("flash"));
+        Cloud = World(() => PropPainter.Cloud("cloud"));
+        Hills = World(() => PropPainter.Hills("hills"));
+        GroundDust = World(() => PropPainter.GroundDust("ground_dust"));
+        const int coinFrames = 8;
+        var coins = new Sprite[coinFrames];
+        for (int i = 0; i < coinFrames; i++)
+        {
+            int frame = i;
+            coins[i] = World(() => PropPainter.Coin(frame, coinFrames, $"coin_{frame}"));
+        }
+        OwlFrames = [World(() => CreaturePainter.Owl(true, "owl_0")), World(() => CreaturePainter.Owl(false, "owl_1"))];
+        Sentry = World(() => CreaturePainter.Sentry(0f, "sentry"));
+        var sentryDead = new Sprite[4];
+        for (int i = 0; i < sentryDead.Length; i++)
+        {
+            int frame = i;
+            sentryDead[i] = World(() => CreaturePainter.Sentry((frame + 1) / 4f, $"sentry_dead_{frame}"));
+        }
+        PrincessFrames = [World(() => CreaturePainter.Princess(false, "princess_idle")), World(() => CreaturePainter.Princess(true, "princess_happy"))];
+        Home = World(() => CreaturePainter.Home("home"));
         Characters = characters;
         Guns = guns;
         Themes = themes;
         Theme0ColorSets = ThemeStyles.Theme0ColorSets;
         CoinFrames = coins;
-        OwlFrames = owls;
-        Sentry = sentry!;
         SentryDeadFrames = sentryDead;
-        PrincessFrames = princess;
-        Ui = ui!;
+        Ui = screens();
     }
 
     /// <summary>23 birds; the index is the character id.</summary>
@@ -149,7 +190,7 @@ public sealed class GameArt
     public IReadOnlyList<GunArt> Guns { get; }
 
     /// <summary>A glowing shot, 0.31 x 0.19 units, near white: tint it with the gun's bullet colour.</summary>
-    public Sprite Bullet { get; private set; } = null!;
+    public Sprite Bullet { get; }
 
     /// <summary>6 themes; the index is the theme id.</summary>
     public IReadOnlyList<ThemeArt> Themes { get; }
@@ -158,52 +199,52 @@ public sealed class GameArt
     public IReadOnlyList<SkyColors> Theme0ColorSets { get; }
 
     /// <summary>The strip under a ceiling block, 1 x 0.3 units, repeats sideways.</summary>
-    public Sprite CoverStrip { get; private set; } = null!;
+    public Sprite CoverStrip { get; }
 
     /// <summary>Three spikes on a plate, 1 x 0.5 units; the plate fills the bottom edge.</summary>
-    public Sprite Spike { get; private set; } = null!;
+    public Sprite Spike { get; }
 
     /// <summary>A tall glowing gate with arrows, 1 x 2 units.</summary>
-    public Sprite StreakZone { get; private set; } = null!;
+    public Sprite StreakZone { get; }
 
     /// <summary>The warning badge at the screen's right edge, 0.75 x 0.75 units.</summary>
-    public Sprite OwlWarning { get; private set; } = null!;
+    public Sprite OwlWarning { get; }
 
     /// <summary>A moving plank, 1 x 0.4 units, repeats sideways.</summary>
-    public Sprite Platform { get; private set; } = null!;
+    public Sprite Platform { get; }
 
     /// <summary>A four-bladed pinwheel, 1.5 x 1.5 units, pivot at its hub (the centre).</summary>
-    public Sprite Rotator { get; private set; } = null!;
+    public Sprite Rotator { get; }
 
     /// <summary>The home, 3 x 3 units: its round door stands on the bottom edge, centred, 0.9 wide and 1.25 high.</summary>
-    public Sprite Home { get; private set; } = null!;
+    public Sprite Home { get; }
 
     /// <summary>The checkered floor before the home, 1 x 0.5 units, repeats sideways.</summary>
-    public Sprite FinishFloor { get; private set; } = null!;
+    public Sprite FinishFloor { get; }
 
     /// <summary>A little flag where the bird fell last, 0.5 x 0.75 units, its pole on the bottom edge.</summary>
-    public Sprite DeathMarker { get; private set; } = null!;
+    public Sprite DeathMarker { get; }
 
     /// <summary>The fever bar, 1.6 x 0.3 units, hot colours from left to right: draw it with the cut-off material.</summary>
-    public Sprite FeverMeter { get; private set; } = null!;
+    public Sprite FeverMeter { get; }
 
     /// <summary>A glow with sparks around the fever bar, 2 x 0.75 units; looks best drawn additively.</summary>
-    public Sprite FeverEffect { get; private set; } = null!;
+    public Sprite FeverEffect { get; }
 
     /// <summary>The fever overlay: warm screen edges, clear in the middle; stretch it over the view.</summary>
-    public Sprite Vignette { get; private set; } = null!;
+    public Sprite Vignette { get; }
 
     /// <summary>Plain white, 0.5 x 0.5 units: stretch it over the view and fade it for the flash.</summary>
-    public Sprite Flash { get; private set; } = null!;
+    public Sprite Flash { get; }
 
     /// <summary>A cloud, 2 x 1 units.</summary>
-    public Sprite Cloud { get; private set; } = null!;
+    public Sprite Cloud { get; }
 
     /// <summary>Light grey hills, 4 x 1.5 units, repeats sideways: tint with the theme's accent.</summary>
-    public Sprite Hills { get; private set; } = null!;
+    public Sprite Hills { get; }
 
     /// <summary>A puff of dust, 0.5 x 0.375 units.</summary>
-    public Sprite GroundDust { get; private set; } = null!;
+    public Sprite GroundDust { get; }
 
     /// <summary>8 frames of a spinning coin, 0.6 units across.</summary>
     public IReadOnlyList<Sprite> CoinFrames { get; }
@@ -225,7 +266,11 @@ public sealed class GameArt
 
     public UiArt Ui { get; }
 
-    private static Sprite World(Picture p) => new(p.Name, p, PixelsPerUnit);
+    private static Sprite World(Func<Picture> paint)
+    {
+        Picture p = PaintOnUse.Picture(paint);
+        return new Sprite(p.Name, p, PixelsPerUnit);
+    }
 
     private static CharacterArt BuildCharacter(int id)
     {
@@ -233,21 +278,24 @@ public sealed class GameArt
         string key = look.Name.ToLowerInvariant();
         var idle = new Sprite[3];
         CharacterPainter.Pose[] poses = [CharacterPainter.Pose.Idle0, CharacterPainter.Pose.Idle1, CharacterPainter.Pose.Idle2];
-        for (int f = 0; f < 3; f++) idle[f] = World(CharacterPainter.Draw(look, poses[f], $"{key}_idle_{f}"));
+        for (int f = 0; f < 3; f++)
+        {
+            int frame = f;
+            idle[f] = World(() => CharacterPainter.Draw(look, poses[frame], $"{key}_idle_{frame}"));
+        }
         return new CharacterArt(look.Name, idle,
-            World(CharacterPainter.Draw(look, CharacterPainter.Pose.Dead, $"{key}_dead")),
-            World(EggPainter.Whole(look, id * 7 + 1, $"{key}_egg")),
-            World(EggPainter.Broken(look, id * 7 + 1, $"{key}_egg_broken")),
+            World(() => CharacterPainter.Draw(look, CharacterPainter.Pose.Dead, $"{key}_dead")),
+            World(() => EggPainter.Whole(look, id * 7 + 1, $"{key}_egg")),
+            World(() => EggPainter.Broken(look, id * 7 + 1, $"{key}_egg_broken")),
             look.Trail, look.Body);
     }
 
     private static GunArt BuildGun(int id)
     {
         var (name, muzzlePx, bullet) = GunPainter.Guns[id];
-        Picture p = GunPainter.Draw(id, $"gun_{id}");
         // pixels (y down, from the top-left) to world units from the centre pivot (y up)
         var muzzle = new Vector2((muzzlePx.X - GunPainter.Width / 2f) / PixelsPerUnit, (GunPainter.Height / 2f - muzzlePx.Y) / PixelsPerUnit);
-        return new GunArt(name, World(p), muzzle, bullet);
+        return new GunArt(name, World(() => GunPainter.Draw(id, $"gun_{id}")), muzzle, bullet);
     }
 
     private static ThemeArt BuildTheme(int id)
@@ -255,12 +303,17 @@ public sealed class GameArt
         ThemeStyle t = ThemeStyles.All[id];
         string key = t.Name.ToLowerInvariant();
         int seed = 100 + id * 13;
-        Picture grass = BlockPainter.Grass(t, seed, $"{key}_grass");
-        Picture ground = BlockPainter.Ground(t, seed, $"{key}_ground");
-        Picture hard = BlockPainter.Hard(t, $"{key}_hard");
-        Picture top = BlockPainter.Top(t, seed + 5, $"{key}_top");
-        Picture preview = ScenePainter.Preview(t, Canvas.From(grass), Canvas.From(ground), Canvas.From(hard), $"{key}_preview");
-        return new ThemeArt(t.Name, World(grass), World(ground), World(hard), World(top), t.Burst, t.Sky, t.Accent,
+        Sprite grass = World(() => BlockPainter.Grass(t, seed, $"{key}_grass"));
+        Sprite ground = World(() => BlockPainter.Ground(t, seed, $"{key}_ground"));
+        Sprite hard = World(() => BlockPainter.Hard(t, $"{key}_hard"));
+        Sprite top = World(() => BlockPainter.Top(t, seed + 5, $"{key}_top"));
+        // the shop's picture of the theme is made of its blocks, painted again for it so that it lets
+        // theirs go as any other picture does
+        Picture preview = PaintOnUse.Picture(() => ScenePainter.Preview(t,
+            Canvas.From(BlockPainter.Grass(t, seed, $"{key}_grass")),
+            Canvas.From(BlockPainter.Ground(t, seed, $"{key}_ground")),
+            Canvas.From(BlockPainter.Hard(t, $"{key}_hard")), $"{key}_preview"));
+        return new ThemeArt(t.Name, grass, ground, hard, top, t.Burst, t.Sky, t.Accent,
             new Sprite(preview.Name, preview, UiArt.PixelsPerUnit));
     }
 }

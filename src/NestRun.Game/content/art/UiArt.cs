@@ -108,4 +108,7 @@ public sealed class UiArt
 
     /// <summary>Dark screen edges, clear in the middle; stretch it over the screen.</summary>
     public Sprite Vignette { get; internal init; } = null!;
+
+    /// <summary>Every sprite above, in the order they were made.</summary>
+    internal IReadOnlyList<Sprite> All { get; init; } = [];
 }

@@ -9,21 +9,17 @@ internal static class UiBuilder
 
     public static UiArt Build()
     {
-        // the pieces that the logo and the guide pages are composed of, painted side by side first
+        // the pieces that the logo and the guide pages are composed of, painted with the picture that needs them
         CharacterLook chick = CharacterLooks.All[0];
         ThemeStyle meadow = ThemeStyles.All[0];
-        Canvas bird = null!, egg = null!, grass = null!, ground = null!, handCanvas = null!, coin = null!, zone = null!;
-        Picture hand = null!;
-        Parallel.Invoke(
-            () => bird = CharacterPainter.Render(chick, CharacterPainter.Pose.Idle0),
-            () => egg = Canvas.From(EggPainter.Whole(chick, 1, "guide_egg")),
-            () => grass = Canvas.From(BlockPainter.Grass(meadow, 100, "guide_grass")),
-            () => ground = Canvas.From(BlockPainter.Ground(meadow, 100, "guide_ground")),
-            () => handCanvas = Canvas.From(hand = IconPainter.Hand("ui_icon_hand")),
-            () => coin = Canvas.From(PropPainter.Coin(0, 8, "guide_coin")),
-            () => zone = Canvas.From(PropPainter.StreakZone("guide_zone")));
+        Canvas Bird() => CharacterPainter.Render(chick, CharacterPainter.Pose.Idle0);
+        Canvas Egg() => Canvas.From(EggPainter.Whole(chick, 1, "guide_egg"));
+        Canvas Grass() => Canvas.From(BlockPainter.Grass(meadow, 100, "guide_grass"));
+        Canvas Ground() => Canvas.From(BlockPainter.Ground(meadow, 100, "guide_ground"));
+        Canvas Hand() => Canvas.From(IconPainter.Hand("ui_icon_hand"));
+        Canvas Coin() => Canvas.From(PropPainter.Coin(0, 8, "guide_coin"));
+        Canvas Zone() => Canvas.From(PropPainter.StreakZone("guide_zone"));
 
-        // every picture is independent of the others, so they are painted in parallel
         var jobs = new Dictionary<string, Func<Picture>>
         {
             ["Panel"] = () => UiPainter.Panel(900, 1100, Palette.Hex("#FFF6E5"), Palette.Hex("#FFB347"), "ui_panel"),
@@ -56,21 +52,19 @@ internal static class UiBuilder
             ["IconVideo"] = () => IconPainter.Video("ui_icon_video"),
             ["IconHome"] = () => IconPainter.Home("ui_icon_home"),
             ["IconNext"] = () => IconPainter.Next("ui_icon_next"),
-            ["IconHand"] = () => hand,
-            ["Logo"] = () => ScenePainter.Logo(bird, "ui_logo"),
-            ["GuidePage1"] = () => ScenePainter.GuideHold(bird, egg, grass, handCanvas, "ui_guide_1"),
-            ["GuidePage2"] = () => ScenePainter.GuideWalls(bird, egg, grass, ground, "ui_guide_2"),
-            ["GuidePage3"] = () => ScenePainter.GuideCoins(bird, coin, zone, grass, "ui_guide_3"),
+            ["IconHand"] = () => IconPainter.Hand("ui_icon_hand"),
+            ["Logo"] = () => ScenePainter.Logo(Bird(), "ui_logo"),
+            ["GuidePage1"] = () => ScenePainter.GuideHold(Bird(), Egg(), Grass(), Hand(), "ui_guide_1"),
+            ["GuidePage2"] = () => ScenePainter.GuideWalls(Bird(), Egg(), Grass(), Ground(), "ui_guide_2"),
+            ["GuidePage3"] = () => ScenePainter.GuideCoins(Bird(), Coin(), Zone(), Grass(), "ui_guide_3"),
             ["PriceTag"] = () => UiPainter.PriceTag("ui_price_tag"),
             ["OwnedMark"] = () => IconPainter.OwnedMark("ui_owned"),
             ["SelectedMark"] = () => IconPainter.SelectedMark("ui_selected"),
             ["Vignette"] = () => PropPainter.Vignette(Palette.Alpha(Palette.Hex("#1A1530"), 0.7f), "ui_vignette"),
         };
-        var keys = jobs.Keys.ToArray();
-        var pictures = new Picture[keys.Length];
-        Parallel.For(0, keys.Length, i => pictures[i] = jobs[keys[i]]());
+        // each picture is painted when it is first shown (or painted ahead); here they are only measured
         var made = new Dictionary<string, Sprite>();
-        for (int i = 0; i < keys.Length; i++) made[keys[i]] = S(pictures[i]);
+        foreach ((string key, Func<Picture> paint) in jobs) made[key] = S(PaintOnUse.Picture(paint));
 
         return new UiArt
         {
@@ -113,6 +107,7 @@ internal static class UiBuilder
             OwnedMark = made["OwnedMark"],
             SelectedMark = made["SelectedMark"],
             Vignette = made["Vignette"],
+            All = [.. made.Values],
         };
     }
 }

@@ -4,9 +4,9 @@ using NestRun.Game.Content.Art;
 namespace NestRun.Game.Content.Scenes;
 
 /// <summary>
-/// The pictures only the home screen uses, painted once per process at their reference-screen sizes:
-/// the three price-tag backgrounds and one tab bar per chosen tab. The large panels are flat shapes
-/// the UI draws itself, so the first game scene does not wait for them to be painted.
+/// The pictures only the home screen's shop uses, at their reference-screen sizes: the three
+/// price-tag backgrounds and one tab bar per chosen tab, painted when the shop first shows them. The
+/// large panels are flat shapes the UI draws itself.
 /// </summary>
 internal sealed class HomeArt
 {
@@ -27,29 +27,17 @@ internal sealed class HomeArt
 
     private HomeArt()
     {
-        TagLocked = Ui(Tag(LockedFace, "home_tag_locked"));
-        TagFree = Ui(Tag(FreeFace, "home_tag_free"));
-        TagOwned = Ui(Tag(OwnedFace, "home_tag_owned"));
-        // Two tab faces painted once, then set side by side into each bar.
-        Canvas tab = Canvas.From(UiPainter.Button(TabWidth, TabHeight, Cream, "home_tab", 36f));
-        Canvas chosenTab = Canvas.From(UiPainter.Button(TabWidth, TabHeight, ChosenTabFace, "home_tab_chosen", 36f));
+        TagLocked = Ui(() => Tag(LockedFace, "home_tag_locked"));
+        TagFree = Ui(() => Tag(FreeFace, "home_tag_free"));
+        TagOwned = Ui(() => Tag(OwnedFace, "home_tag_owned"));
         var bars = new Sprite[Screens.Shop_ctr.TabCount];
-        for (int i = 0; i < bars.Length; i++) bars[i] = Ui(TabBar(tab, chosenTab, i, bars.Length, $"home_tab_bar_{i}"));
+        for (int i = 0; i < bars.Length; i++)
+        {
+            int chosen = i;
+            bars[i] = Ui(() => TabBar(chosen, bars.Length, $"home_tab_bar_{chosen}"));
+        }
         TabBars = bars;
     }
-
-    /// <summary>Starts painting the home screen's pictures on a worker thread, so the first game scene finds them painted.</summary>
-    public static void StartPainting() => ThreadPool.QueueUserWorkItem(static _ =>
-    {
-        try
-        {
-            _ = SharedArt.Value;
-        }
-        catch (Exception)
-        {
-            // The lazy value keeps the failure: the scene that asks for the pictures meets it on its own thread.
-        }
-    });
 
     /// <summary>The home screen's pictures for <paramref name="world"/>: painted, or only sized for a world that nothing draws.</summary>
     public static HomeArt For(World world) => world.Options.Headless ? SizedArt.Value : SharedArt.Value;
@@ -65,7 +53,11 @@ internal sealed class HomeArt
     /// <summary>The tab bar with tab i raised in green, the others cream, 900 x 120.</summary>
     public IReadOnlyList<Sprite> TabBars { get; }
 
-    private static Sprite Ui(Picture p) => new(p.Name, p, UiArt.PixelsPerUnit);
+    private static Sprite Ui(Func<Picture> paint)
+    {
+        Picture p = PaintOnUse.Picture(paint);
+        return new Sprite(p.Name, p, UiArt.PixelsPerUnit);
+    }
 
     private static Picture Tag(Color face, string name)
     {
@@ -78,8 +70,11 @@ internal sealed class HomeArt
         return c.ToPicture(name);
     }
 
-    private static Picture TabBar(Canvas tab, Canvas chosenTab, int chosen, int count, string name)
+    private static Picture TabBar(int chosen, int count, string name)
     {
+        // the two tab faces, set side by side into the bar
+        Canvas tab = Canvas.From(UiPainter.Button(TabWidth, TabHeight, Cream, "home_tab", 36f));
+        Canvas chosenTab = Canvas.From(UiPainter.Button(TabWidth, TabHeight, ChosenTabFace, "home_tab_chosen", 36f));
         var c = new Canvas(TabWidth * count, TabHeight);
         for (int t = 0; t < count; t++) c.Draw(t == chosen ? chosenTab : tab, t * TabWidth, 0);
         return c.ToPicture(name);
