@@ -68,6 +68,7 @@ public sealed class PhysicsWorld : IDisposable
     private const int MaxSpareFixtures = 4096;
     private readonly Dictionary<ShapeKey, Stack<Fixture>> _spareFixtures = new();
     private int _spareCount;
+    private readonly Stack<AetherBody> _spareBodies = new();
     private int[] _pileParent = new int[64];
     private int[] _pileSize = new int[64];
     private int _pileSlots;
@@ -166,7 +167,22 @@ public sealed class PhysicsWorld : IDisposable
         Fixture? spare = SpareFixtureOf(n);
         if (spare is not null) n.Remove(spare);
         _aether.Remove(n);
-        if (spare is not null) KeepSpare(spare);
+        if (spare is null) return;
+        KeepSpare(spare);
+        // The body is kept too, bare: placed and added again, it is what a new static body would be.
+        n.Tag = null;
+        if (_spareBodies.Count < MaxSpareFixtures) _spareBodies.Push(n);
+    }
+
+    private AetherBody? TakeSpareBody(AVec position, float rotation)
+    {
+        if (_spareBodies.Count == 0) return null;
+        AetherBody n = _spareBodies.Pop();
+        n.Position = position;
+        n.Rotation = rotation;
+        _aether.Add(n);
+        n.Awake = true;
+        return n;
     }
 
     /// <summary>From here to <see cref="EndUnload"/> the native bodies taken away are only gathered.</summary>
@@ -380,7 +396,8 @@ public sealed class PhysicsWorld : IDisposable
         }
         else
         {
-            target = _aether.CreateBody(new AVec(center.X, center.Y), c.Transform.Rotation * MathUtil.Deg2Rad, AetherBodyType.Static);
+            target = TakeSpareBody(new AVec(center.X, center.Y), c.Transform.Rotation * MathUtil.Deg2Rad)
+                ?? _aether.CreateBody(new AVec(center.X, center.Y), c.Transform.Rotation * MathUtil.Deg2Rad, AetherBodyType.Static);
             target.Tag = c;
             localCenter = Vector2.Zero;
             localAngle = 0f;
@@ -432,6 +449,7 @@ public sealed class PhysicsWorld : IDisposable
     /// <summary>
     /// The fixture of a static body about to leave, when it can serve a later static: a fixture holds its
     /// own copy of its box, so one kept from the last level saves making the box again for the next.
+    /// Hundreds of statics go and come with every level load.
     /// </summary>
     private Fixture? SpareFixtureOf(AetherBody n)
     {
