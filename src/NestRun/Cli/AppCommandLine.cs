@@ -19,6 +19,7 @@ public sealed class AppCommandLine
     private const string Program = "nestrun";
     private const string SeeHelp = "see --help";
     private const string SimCommandName = "sim";
+    private const string PlayCommandName = "play";
     private const string DataDirName = "--data-dir";
 
     private static readonly string[] UntilNames = { "death", "win", "menu", "reload" };
@@ -40,10 +41,11 @@ public sealed class AppCommandLine
 
     public int Run(string[] args)
     {
-        RootCommand root = Build();
+        (RootCommand root, PlayOptions rootPlay) = Build();
         // No response files: an argument starting with '@' is the user's text ("--input @FILE" reads its own file).
         ParseResult parsed = root.Parse(args, new ParserConfiguration { ResponseFileTokenReplacer = null });
         if (parsed.Errors.Count > 0 && parsed.Action is not HelpAction) return Bad(parsed.Errors[0].Message);
+        if (parsed.Action is not HelpAction && PlayOptionBeforeOtherCommand(parsed, rootPlay) is { } misplaced) return Bad(misplaced);
         if (parsed.Action is not HelpAction && NeedsContent(parsed.CommandResult.Command) && ContentProblem() is { } broken)
             return BrokenContent(parsed, broken);
         try
@@ -88,15 +90,30 @@ public sealed class AppCommandLine
         return BadArguments;
     }
 
-    private RootCommand Build()
+    /// <summary>
+    /// "nestrun --data-dir D sim" would parse D as the play option and run sim on the default folder, writing
+    /// where the user did not ask: a play option written before another command is a bad argument.
+    /// </summary>
+    private static string? PlayOptionBeforeOtherCommand(ParseResult parsed, PlayOptions rootPlay)
+    {
+        CommandResult command = parsed.CommandResult;
+        if (command.Parent is null || command.Command.Name == PlayCommandName) return null;
+        while (command.Parent is CommandResult { Parent: not null } up) command = up;
+        foreach (Option option in rootPlay.All)
+            if (parsed.GetResult(option) is { Implicit: false })
+                return $"{option.Name} before '{command.Command.Name}' is an option of play; write it after '{command.Command.Name}'";
+        return null;
+    }
+
+    private (RootCommand Root, PlayOptions RootPlay) Build()
     {
         var root = new RootCommand("NestRun: a one-touch game. Hold to lay eggs and climb; reach the home to win.");
         PlayOptions rootPlay = AddPlayOptions(root);
         root.SetAction(p => Play(p, rootPlay));
 
-        var play = new Command("play", "Open the game's window (the default command).");
+        var play = new Command(PlayCommandName, "Open the game's window (the default command).");
         PlayOptions playOptions = AddPlayOptions(play);
-        play.SetAction(p => Play(p, playOptions));
+        play.SetAction(p => Play(p, playOptions, rootPlay));
         root.Subcommands.Add(play);
 
         root.Subcommands.Add(BuildSim());
@@ -105,12 +122,15 @@ public sealed class AppCommandLine
         root.Subcommands.Add(StatsCommand.Build(_out, _err));
         root.Subcommands.Add(IconCommand.Build(_err));
         root.Subcommands.Add(MixCommand.Build(_out, _err));
-        return root;
+        return (root, rootPlay);
     }
 
     // ---- play ----
 
-    private sealed record PlayOptions(Option<string?> DataDir, Option<string?> ConfigDir, Option<int?> Seed, Option<string?> Window, Option<bool> Fullscreen, Option<bool> Mute, Option<bool> Showcase, Option<bool> Autoplay, Option<AdNetworkChoice> Ads);
+    private sealed record PlayOptions(Option<string?> DataDir, Option<string?> ConfigDir, Option<int?> Seed, Option<string?> Window, Option<bool> Fullscreen, Option<bool> Mute, Option<bool> Showcase, Option<bool> Autoplay, Option<AdNetworkChoice> Ads)
+    {
+        public Option[] All => [DataDir, ConfigDir, Seed, Window, Fullscreen, Mute, Showcase, Autoplay, Ads];
+    }
 
     private static PlayOptions AddPlayOptions(Command c)
     {
@@ -146,19 +166,23 @@ public sealed class AppCommandLine
         return o;
     }
 
-    private int Play(ParseResult p, PlayOptions o)
+    /// <param name="before">The options written before the word play ("nestrun --mute play"); one written on both
+    /// sides takes the value written after it.</param>
+    private int Play(ParseResult p, PlayOptions o, PlayOptions? before = null)
     {
+        T? Get<T>(Func<PlayOptions, Option<T>> pick) =>
+            before is not null && p.GetResult(pick(o)) is not { Implicit: false } ? p.GetValue(pick(before)) : p.GetValue(pick(o));
         var settings = new PlaySettings
         {
-            DataFolder = DataFolder.Resolve(p.GetValue(o.DataDir)),
-            ConfigFolder = ConfigFolder.Resolve(p.GetValue(o.ConfigDir)),
-            Seed = p.GetValue(o.Seed),
-            Window = WindowSize.TryParse(p.GetValue(o.Window), out WindowSize size) ? size : null,
-            Fullscreen = p.GetValue(o.Fullscreen),
-            Muted = p.GetValue(o.Mute),
-            Showcase = p.GetValue(o.Showcase),
-            Autoplay = p.GetValue(o.Autoplay),
-            Ads = p.GetValue(o.Ads),
+            DataFolder = DataFolder.Resolve(Get(x => x.DataDir)),
+            ConfigFolder = ConfigFolder.Resolve(Get(x => x.ConfigDir)),
+            Seed = Get(x => x.Seed),
+            Window = WindowSize.TryParse(Get(x => x.Window), out WindowSize size) ? size : null,
+            Fullscreen = Get(x => x.Fullscreen),
+            Muted = Get(x => x.Mute),
+            Showcase = Get(x => x.Showcase),
+            Autoplay = Get(x => x.Autoplay),
+            Ads = Get(x => x.Ads),
         };
         return _play(settings, _err);
     }

@@ -50,6 +50,9 @@ public class CommandLineTests
     [InlineData("prefs", "get")]
     [InlineData("prefs", "set", "key")]
     [InlineData("prefs", "set", "key", "1", "--int", "--float")]
+    [InlineData("--data-dir", "/tmp/elsewhere", "sim", "--frames", "5")]
+    [InlineData("--seed", "3", "prefs", "list")]
+    [InlineData("--mute", "levels", "check")]
     public void BadArgumentsExitWithTwoAndOneLine(params string[] args)
     {
         (int code, string output, string err, PlaySettings? played) = Run(args);
@@ -81,6 +84,8 @@ public class CommandLineTests
     [InlineData(new[] { "play" }, 0, 0, false, false, false)]
     [InlineData(new[] { "--window", "1280x720", "--mute" }, 1280, 720, false, true, false)]
     [InlineData(new[] { "play", "--fullscreen", "--showcase", "--window", "600X900" }, 600, 900, true, false, true)]
+    [InlineData(new[] { "--mute", "--window", "700x900", "play", "--showcase" }, 700, 900, false, true, true)]
+    [InlineData(new[] { "--window", "700x900", "play", "--window", "600x800" }, 600, 800, false, false, false)]
     public void PlayIsTheDefaultAndGetsItsOptions(string[] args, int width, int height, bool fullscreen, bool muted, bool showcase)
     {
         string dir = Path.Combine(Path.GetTempPath(), "nestrun-cli-play");
@@ -92,6 +97,17 @@ public class CommandLineTests
         Assert.Equal((window, fullscreen, muted, showcase), (played!.Window, played.Fullscreen, played.Muted, played.Showcase));
         Assert.Equal(42, played.Seed);
         Assert.Equal(Path.GetFullPath(dir), played.DataFolder);
+    }
+
+    [Fact]
+    public void FoldersAndSeedWrittenBeforePlayReachIt()
+    {
+        string data = Path.Combine(Path.GetTempPath(), "nestrun-cli-before");
+        string config = Path.Combine(Path.GetTempPath(), "nestrun-cli-before-config");
+        (int code, _, string err, PlaySettings? played) = Run("--data-dir", data, "--config-dir", config, "--seed", "7", "--autoplay", "play");
+        Assert.Equal((0, ""), (code, err));
+        Assert.Equal((Path.GetFullPath(data), Path.GetFullPath(config), (int?)7, true),
+            (played!.DataFolder, played.ConfigFolder, played.Seed, played.Autoplay));
     }
 
     [Fact]
