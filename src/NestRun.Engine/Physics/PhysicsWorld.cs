@@ -255,8 +255,32 @@ public sealed class PhysicsWorld : IDisposable
     {
         SyncStructure();
         SyncStatics();
-        return _rays.TryRaycast(origin, direction, distance, layerMask, out RayHit hit) ? hit : RaycastByTree(origin, direction, distance, layerMask);
+        return _rays.TryRaycast(origin, direction, distance, layerMask, out RayHit hit, out _) ? hit : RaycastByTree(origin, direction, distance, layerMask);
     }
+
+    /// <summary>
+    /// The same cast, given back from <paramref name="memo"/> when it is the cast remembered there and
+    /// nothing it could meet has entered, left, moved or changed layer since; otherwise cast and remembered.
+    /// </summary>
+    public RayHit Raycast(ref RayMemo memo, Vector2 origin, Vector2 direction, float distance, int layerMask = Layers.DefaultRaycastMask)
+    {
+        SyncStructure();
+        SyncStatics();
+        if (memo.Stamp != 0 && memo.Physics == this && memo.Origin == origin && memo.Direction == direction && memo.Distance == distance
+            && memo.LayerMask == layerMask && _rays.StampOf(origin, direction, distance) == memo.Stamp)
+            return memo.Hit;
+        bool answered = _rays.TryRaycast(origin, direction, distance, layerMask, out RayHit hit, out long stamp);
+        if (!answered) hit = RaycastByTree(origin, direction, distance, layerMask);
+        memo = new RayMemo
+        {
+            Physics = this, Origin = origin, Direction = direction, Distance = distance, LayerMask = layerMask,
+            Stamp = answered ? stamp : 0, Hit = hit,
+        };
+        return hit;
+    }
+
+    /// <summary>An object with colliders in the world changed its layer.</summary>
+    internal void LayerChanged() => _rays.LayersChanged();
 
     /// <summary>The same cast through Aether's tree of every fixture, with the tree's order deciding between equal answers.</summary>
     internal RayHit RaycastByTree(Vector2 origin, Vector2 direction, float distance, int layerMask)
