@@ -43,8 +43,9 @@ public sealed class BoxCollider : Component
     internal AetherBody? OwnStatic;
     internal int SyncedVersion = -1;
 
-    /// <summary>Neighbours in the physics world's list of colliders that own a static body.</summary>
-    internal BoxCollider? PrevStatic, NextStatic;
+    /// <summary>For a collider owning a static body: when it was built among them, and the last placing of moved statics that took it.</summary>
+    internal long StaticOrder;
+    internal long Placing;
     internal bool NeedsRebuild = true;
 
     /// <summary>The half size the fixture was built with.</summary>
