@@ -9,6 +9,7 @@ public sealed class SceneObject
     public const string Untagged = "Untagged";
 
     private readonly List<Component> _components = new();
+    private int _layer;
     private bool _activeSelf = true;
     private string _name;
     private string _tag = Untagged;
@@ -52,7 +53,22 @@ public sealed class SceneObject
     internal long CreationIndex { get; }
 
     /// <summary>Physics layer 0 to 31; ray casts can skip layers (see <see cref="Layers"/>).</summary>
-    public int Layer { get; set; }
+    public int Layer
+    {
+        get => _layer;
+        set
+        {
+            if (_layer == value) return;
+            _layer = value;
+            // Remembered ray casts that skipped it, or met it, may now be answered otherwise.
+            foreach (Component c in _components)
+            {
+                if (c is not BoxCollider { Fixture: not null }) continue;
+                World.Physics.LayerChanged();
+                break;
+            }
+        }
+    }
 
     public Transform Transform { get; }
     public bool ActiveSelf => _activeSelf;

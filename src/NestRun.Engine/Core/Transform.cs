@@ -155,7 +155,7 @@ public sealed class Transform
     private void Touch()
     {
         Version++;
-        if (StaticColliders != 0) SceneObject.World.Physics.StaticMoved();
+        if (StaticColliders != 0) SceneObject.World.Physics.StaticMoved(this);
         if (CarriesRenderers) SceneObject.World.Drawing.Moved(this);
         foreach (Transform c in _children) c.Touch();
     }

@@ -43,16 +43,22 @@ public sealed class BoxCollider : Component
     internal AetherBody? OwnStatic;
     internal int SyncedVersion = -1;
 
-    /// <summary>Neighbours in the physics world's list of colliders that own a static body.</summary>
-    internal BoxCollider? PrevStatic, NextStatic;
+    /// <summary>For a collider owning a static body: when it was built among them, and the last placing of moved statics that took it.</summary>
+    internal long StaticOrder;
+    internal long Placing;
     internal bool NeedsRebuild = true;
 
     /// <summary>The half size the fixture was built with.</summary>
     internal Vector2 BuiltHalf;
     internal int Id;
 
+    /// <summary>The world box as last worked out, and the transform version it was worked out at.</summary>
+    private (Vector2 Center, Vector2 HalfSize) _worldBox;
+    private int _worldBoxVersion = -1;
+
     private void Rebuild()
     {
+        _worldBoxVersion = -1;
         NeedsRebuild = true;
         if (SceneObject is not null) World.Physics.MarkDirty();
     }
@@ -68,9 +74,15 @@ public sealed class BoxCollider : Component
     {
         get
         {
-            Vector3 s = Transform.LossyScale;
-            Vector3 c = Transform.TransformPoint(new Vector3(_offset.X, _offset.Y, 0f));
-            return (new Vector2(c.X, c.Y), new Vector2(MathF.Abs(_size.X * s.X) / 2f, MathF.Abs(_size.Y * s.Y) / 2f));
+            // Most colliders of a level stand still, and the bot reads their boxes many times a frame:
+            // worked out again only once the transform (or one above it) has changed.
+            Transform t = Transform;
+            if (_worldBoxVersion == t.Version) return _worldBox;
+            Vector3 s = t.LossyScale;
+            Vector3 c = t.TransformPoint(new Vector3(_offset.X, _offset.Y, 0f));
+            _worldBox = (new Vector2(c.X, c.Y), new Vector2(MathF.Abs(_size.X * s.X) / 2f, MathF.Abs(_size.Y * s.Y) / 2f));
+            _worldBoxVersion = t.Version;
+            return _worldBox;
         }
     }
 
@@ -78,6 +90,7 @@ public sealed class BoxCollider : Component
     {
         var s = (BoxCollider)source;
         _size = s._size;
+        _worldBoxVersion = -1;
         _offset = s._offset;
         _isTrigger = s._isTrigger;
         Friction = s.Friction;

@@ -43,13 +43,6 @@ public sealed class PhysicsWorld : IDisposable
     private readonly AetherWorld _aether;
     private readonly List<Body> _bodies = new();
     private readonly List<BoxCollider> _colliders = new();
-
-    /// <summary>
-    /// The colliders that own a static body, linked through their PrevStatic/NextStatic in the order
-    /// they were built: the only ones a ray cast may need to move first.
-    /// </summary>
-    private BoxCollider? _firstStatic;
-    private BoxCollider? _lastStatic;
     private HashSet<ContactPair> _triggers = new();
     private HashSet<ContactPair> _previousTriggers = new();
     private HashSet<ContactPair> _solids = new();
@@ -59,6 +52,12 @@ public sealed class PhysicsWorld : IDisposable
     private readonly RayIndex _rays = new();
     private bool _dirty;
     private bool _staticsMoved;
+
+    /// <summary>Transforms carrying statics that moved since the statics were last placed, and those statics.</summary>
+    private readonly List<Transform> _movedTransforms = new();
+    private readonly List<BoxCollider> _movedStatics = new();
+    private long _staticOrder;
+    private long _placing;
     private bool _anyRemoved;
     private readonly List<AetherBody> _unloading = new();
     private bool _inUnload;
@@ -203,7 +202,11 @@ public sealed class PhysicsWorld : IDisposable
     internal void MarkDirty() => _dirty = true;
 
     /// <summary>A transform carrying a static collider changed: the next sync must look at the statics.</summary>
-    internal void StaticMoved() => _staticsMoved = true;
+    internal void StaticMoved(Transform t)
+    {
+        _staticsMoved = true;
+        _movedTransforms.Add(t);
+    }
 
     /// <summary>Runs as many fixed steps as the frame's time needs.</summary>
     internal void Simulate(float delta)
@@ -255,8 +258,32 @@ public sealed class PhysicsWorld : IDisposable
     {
         SyncStructure();
         SyncStatics();
-        return _rays.TryRaycast(origin, direction, distance, layerMask, out RayHit hit) ? hit : RaycastByTree(origin, direction, distance, layerMask);
+        return _rays.TryRaycast(origin, direction, distance, layerMask, out RayHit hit, out _) ? hit : RaycastByTree(origin, direction, distance, layerMask);
     }
+
+    /// <summary>
+    /// The same cast, given back from <paramref name="memo"/> when it is the cast remembered there and
+    /// nothing it could meet has entered, left, moved or changed layer since; otherwise cast and remembered.
+    /// </summary>
+    public RayHit Raycast(ref RayMemo memo, Vector2 origin, Vector2 direction, float distance, int layerMask = Layers.DefaultRaycastMask)
+    {
+        SyncStructure();
+        SyncStatics();
+        if (memo.Stamp != 0 && memo.Physics == this && memo.Origin == origin && memo.Direction == direction && memo.Distance == distance
+            && memo.LayerMask == layerMask && _rays.StampOf(origin, direction, distance) == memo.Stamp)
+            return memo.Hit;
+        bool answered = _rays.TryRaycast(origin, direction, distance, layerMask, out RayHit hit, out long stamp);
+        if (!answered) hit = RaycastByTree(origin, direction, distance, layerMask);
+        memo = new RayMemo
+        {
+            Physics = this, Origin = origin, Direction = direction, Distance = distance, LayerMask = layerMask,
+            Stamp = answered ? stamp : 0, Hit = hit,
+        };
+        return hit;
+    }
+
+    /// <summary>An object with colliders in the world changed its layer.</summary>
+    internal void LayerChanged() => _rays.LayersChanged();
 
     /// <summary>The same cast through Aether's tree of every fixture, with the tree's order deciding between equal answers.</summary>
     internal RayHit RaycastByTree(Vector2 origin, Vector2 direction, float distance, int layerMask)
@@ -402,7 +429,8 @@ public sealed class PhysicsWorld : IDisposable
             localCenter = Vector2.Zero;
             localAngle = 0f;
             c.OwnStatic = target;
-            LinkStatic(c);
+            // Statics are placed in the order they were built when several move at once.
+            c.StaticOrder = ++_staticOrder;
             c.Transform.StaticColliders++;
             c.AttachedBody = null;
             c.SyncedVersion = c.Transform.Version;
@@ -492,7 +520,6 @@ public sealed class PhysicsWorld : IDisposable
         {
             RemoveNative(c.OwnStatic);
             c.OwnStatic = null;
-            UnlinkStatic(c);
             c.Transform.StaticColliders--;
         }
         else if (c.Fixture is not null && c.AttachedBody?.Native is { } n && c.Fixture.Body == n)
@@ -562,45 +589,54 @@ public sealed class PhysicsWorld : IDisposable
         // Rays are cast hundreds of times a frame and the level's statics rarely move: look only after a move.
         if (!_staticsMoved) return;
         _staticsMoved = false;
+        GatherMovedStatics();
         bool resized = false;
-        for (BoxCollider? c = _firstStatic; c is not null; c = c.NextStatic)
+        foreach (BoxCollider c in _movedStatics)
         {
-            if (c.OwnStatic is null || c.Transform.Version == c.SyncedVersion) continue;
             (Vector2 center, Vector2 half) = StaticBox(c);
             c.SyncedVersion = c.Transform.Version;
             // A scaled one gets a new box; that waits until the loop is done with the list.
             if (half != c.BuiltHalf) { c.NeedsRebuild = true; resized = true; continue; }
             // A sleeping body it leaves would keep their contact and float: wake them. Aether wakes the
             // bodies it reaches, as it does for every new pair of fixtures.
-            WakeTouching(c.OwnStatic);
-            c.OwnStatic.SetTransform(new AVec(center.X, center.Y), c.Transform.Rotation * MathUtil.Deg2Rad);
+            AetherBody statics = c.OwnStatic!;
+            WakeTouching(statics);
+            statics.SetTransform(new AVec(center.X, center.Y), c.Transform.Rotation * MathUtil.Deg2Rad);
             if (c.Fixture is not null) _rays.Moved(c.Fixture);
         }
+        _movedStatics.Clear();
         if (!resized) return;
         _dirty = true;
         SyncStructure();
     }
 
-    // The colliders owning a static body, in the order they were built: a scene unloading hundreds of
-    // them takes each out in constant time, and the moved-static pass still places them in that order.
-
-    private void LinkStatic(BoxCollider c)
+    /// <summary>
+    /// The statics whose transform changed since they were placed, in the order they were built: the
+    /// order a walk over every static would place them in, which decides Aether's contacts and tree.
+    /// Only a transform carrying a static reports its moves, so the few that moved are all found here.
+    /// </summary>
+    private void GatherMovedStatics()
     {
-        c.PrevStatic = _lastStatic;
-        c.NextStatic = null;
-        if (_lastStatic is null) _firstStatic = c;
-        else _lastStatic.NextStatic = c;
-        _lastStatic = c;
-    }
-
-    private void UnlinkStatic(BoxCollider c)
-    {
-        if (c.PrevStatic is null) _firstStatic = c.NextStatic;
-        else c.PrevStatic.NextStatic = c.NextStatic;
-        if (c.NextStatic is null) _lastStatic = c.PrevStatic;
-        else c.NextStatic.PrevStatic = c.PrevStatic;
-        c.PrevStatic = null;
-        c.NextStatic = null;
+        long placing = ++_placing;
+        foreach (Transform t in _movedTransforms)
+        {
+            List<Component> components = t.SceneObject.ComponentList;
+            for (int i = 0; i < components.Count; i++)
+            {
+                if (components[i] is not BoxCollider { OwnStatic: not null } c || c.Transform.Version == c.SyncedVersion || c.Placing == placing) continue;
+                c.Placing = placing;
+                _movedStatics.Add(c);
+            }
+        }
+        _movedTransforms.Clear();
+        // Nearly always one or two (an owl, a coin flying off): sorted in place.
+        for (int i = 1; i < _movedStatics.Count; i++)
+        {
+            BoxCollider c = _movedStatics[i];
+            int j = i - 1;
+            for (; j >= 0 && _movedStatics[j].StaticOrder > c.StaticOrder; j--) _movedStatics[j + 1] = _movedStatics[j];
+            _movedStatics[j + 1] = c;
+        }
     }
 
     private void WriteBack()

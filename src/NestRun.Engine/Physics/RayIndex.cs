@@ -14,6 +14,8 @@ namespace NestRun.Engine;
 /// whenever any body moves in it, and when two fixtures answer a cast equally (both contain the origin,
 /// or both are met at the same distance) the first it hands out wins. This index cannot know that
 /// order, so it gives no answer then and the caller asks the tree; every other answer is the tree's.
+/// Each column is stamped whenever a fixture enters it, leaves it or moves in it, so a cast can tell
+/// that nothing it could meet has changed since it was last made.
 /// </summary>
 internal sealed class RayIndex
 {
@@ -25,6 +27,12 @@ internal sealed class RayIndex
 
     /// <summary>Aether looks for the fixture under a ray's origin with a box this much bigger than the point.</summary>
     private const float PointSlack = 1e-3f;
+
+    private sealed class Column
+    {
+        public readonly List<int> Slots = new(4);
+        public long Stamp;
+    }
 
     private struct Entry
     {
@@ -44,13 +52,17 @@ internal sealed class RayIndex
     private int _used;
     private readonly Stack<int> _free = new();
     private readonly Dictionary<Fixture, int> _slots = new(ReferenceEqualityComparer.Instance);
-    private List<int>[] _columns = Array.Empty<List<int>>();
+    private Column[] _columns = Array.Empty<Column>();
     private int _firstColumn;
-    private readonly List<int> _wide = new();
+    private readonly Column _wide = new();
+
+    /// <summary>The last stamp handed out; stamps only grow.</summary>
+    private long _clock;
+    private long _layersChanged;
 
     /// <summary>Fixtures on bodies that the solver moves, looked at after every step.</summary>
     private readonly List<int> _moving = new();
-    private uint _stamp;
+    private uint _seen;
     private readonly List<int> _candidates = new();
 
     public int Count => _slots.Count;
@@ -106,9 +118,14 @@ internal sealed class RayIndex
         _free.Clear();
         _used = 0;
         _moving.Clear();
-        _wide.Clear();
-        foreach (List<int> column in _columns) column.Clear();
+        _wide.Slots.Clear();
+        foreach (Column column in _columns) column.Slots.Clear();
+        Touch(_wide);
+        foreach (Column column in _columns) Touch(column);
     }
+
+    /// <summary>An object with fixtures changed its layer: what casts skip may have changed anywhere.</summary>
+    public void LayersChanged() => _layersChanged = ++_clock;
 
     /// <summary>A fixture Aether has just placed elsewhere: it moves to the columns it now spans.</summary>
     public void Moved(Fixture f)
@@ -126,15 +143,11 @@ internal sealed class RayIndex
     /// The engine's ray cast, answered from the columns: false when two fixtures answer it equally and
     /// only Aether's tree knows which of them it would report.
     /// </summary>
-    public bool TryRaycast(Vector2 origin, Vector2 direction, float distance, int layerMask, out RayHit hit)
+    public bool TryRaycast(Vector2 origin, Vector2 direction, float distance, int layerMask, out RayHit hit, out long stamp)
     {
         hit = default;
-        bool ray = direction.LengthSquared() >= 1e-12f && distance > 0f;
-        Vector2 end = ray ? origin + Vector2.Normalize(direction) * distance : origin;
-        var region = new AABB(
-            new AVec(MathF.Min(origin.X, end.X) - PointSlack, MathF.Min(origin.Y, end.Y) - PointSlack),
-            new AVec(MathF.Max(origin.X, end.X) + PointSlack, MathF.Max(origin.Y, end.Y) + PointSlack));
-        if (!Gather(ref region, layerMask)) return false;
+        bool ray = Region(origin, direction, distance, out Vector2 end, out AABB region);
+        if (!Gather(ref region, layerMask, out stamp)) return false;
 
         // First what contains the origin, as Aether's point query finds it.
         var p = new AVec(origin.X, origin.Y);
@@ -182,29 +195,62 @@ internal sealed class RayIndex
     }
 
     /// <summary>
+    /// The latest stamp of what a cast with these arguments could meet: the same as a cast made
+    /// earlier got back when nothing there has changed since. Zero when the index cannot answer it.
+    /// </summary>
+    public long StampOf(Vector2 origin, Vector2 direction, float distance)
+    {
+        Region(origin, direction, distance, out _, out AABB region);
+        if (!ColumnsOf(region.LowerBound.X, region.UpperBound.X, out int first, out int last)) return 0;
+        first = Math.Max(first, _firstColumn);
+        last = Math.Min(last, _firstColumn + _columns.Length - 1);
+        long stamp = Math.Max(_wide.Stamp, _layersChanged);
+        for (int col = first; col <= last; col++) stamp = Math.Max(stamp, _columns[col - _firstColumn].Stamp);
+        return stamp;
+    }
+
+    /// <summary>Where the cast ends, and the box around it that every fixture it can meet overlaps; false for no ray at all.</summary>
+    private static bool Region(Vector2 origin, Vector2 direction, float distance, out Vector2 end, out AABB region)
+    {
+        bool ray = direction.LengthSquared() >= 1e-12f && distance > 0f;
+        end = ray ? origin + Vector2.Normalize(direction) * distance : origin;
+        region = new AABB(
+            new AVec(MathF.Min(origin.X, end.X) - PointSlack, MathF.Min(origin.Y, end.Y) - PointSlack),
+            new AVec(MathF.Max(origin.X, end.X) + PointSlack, MathF.Max(origin.Y, end.Y) + PointSlack));
+        return ray;
+    }
+
+    /// <summary>
     /// Lists once each fixture of the layers in <paramref name="layerMask"/> whose box meets
     /// <paramref name="region"/>; false when the region is too far out or too wide to ask.
     /// </summary>
-    private bool Gather(ref AABB region, int layerMask)
+    private bool Gather(ref AABB region, int layerMask, out long stamp)
     {
         _candidates.Clear();
+        stamp = 0;
         if (!ColumnsOf(region.LowerBound.X, region.UpperBound.X, out int first, out int last)) return false;
         first = Math.Max(first, _firstColumn);
         last = Math.Min(last, _firstColumn + _columns.Length - 1);
-        uint stamp = ++_stamp;
-        for (int col = first; col <= last; col++) Gather(_columns[col - _firstColumn], ref region, layerMask, stamp);
-        Gather(_wide, ref region, layerMask, stamp);
+        uint seen = ++_seen;
+        stamp = Math.Max(_wide.Stamp, _layersChanged);
+        for (int col = first; col <= last; col++)
+        {
+            Column column = _columns[col - _firstColumn];
+            stamp = Math.Max(stamp, column.Stamp);
+            Gather(column.Slots, ref region, layerMask, seen);
+        }
+        Gather(_wide.Slots, ref region, layerMask, seen);
         return true;
     }
 
-    private void Gather(List<int> slots, ref AABB region, int layerMask, uint stamp)
+    private void Gather(List<int> slots, ref AABB region, int layerMask, uint seen)
     {
         for (int k = 0; k < slots.Count; k++)
         {
             int slot = slots[k];
             ref Entry e = ref _entries[slot];
-            if (e.Seen == stamp) continue;
-            e.Seen = stamp;
+            if (e.Seen == seen) continue;
+            e.Seen = seen;
             // The box first: it is at hand, the layer is an object away.
             if (!AABB.TestOverlap(ref e.Box, ref region)) continue;
             if ((layerMask & (1 << e.Collider!.SceneObject.Layer)) != 0) _candidates.Add(slot);
@@ -222,7 +268,16 @@ internal sealed class RayIndex
         return last - first < MaxColumns;
     }
 
-    private List<int> ColumnAt(int col) => _columns[col - _firstColumn];
+    private Column ColumnAt(int col) => _columns[col - _firstColumn];
+
+    private void Touch(Column column) => column.Stamp = ++_clock;
+
+    private void TouchColumnsOf(int slot)
+    {
+        ref Entry e = ref _entries[slot];
+        if (e.Wide) Touch(_wide);
+        else for (int col = e.First; col <= e.Last; col++) Touch(ColumnAt(col));
+    }
 
     private void Place(int slot)
     {
@@ -233,14 +288,20 @@ internal sealed class RayIndex
         if (!ColumnsOf(box.LowerBound.X, box.UpperBound.X, out int first, out int last))
         {
             e.Wide = true;
-            _wide.Add(slot);
+            _wide.Slots.Add(slot);
+            Touch(_wide);
             return;
         }
         e.Wide = false;
         e.First = first;
         e.Last = last;
         Reach(first, last);
-        for (int col = first; col <= last; col++) ColumnAt(col).Add(slot);
+        for (int col = first; col <= last; col++)
+        {
+            Column column = ColumnAt(col);
+            column.Slots.Add(slot);
+            Touch(column);
+        }
     }
 
     private void Unplace(int slot)
@@ -248,10 +309,16 @@ internal sealed class RayIndex
         ref Entry e = ref _entries[slot];
         if (e.Wide)
         {
-            _wide.Remove(slot);
+            _wide.Slots.Remove(slot);
+            Touch(_wide);
             return;
         }
-        for (int col = e.First; col <= e.Last; col++) ColumnAt(col).Remove(slot);
+        for (int col = e.First; col <= e.Last; col++)
+        {
+            Column column = ColumnAt(col);
+            column.Slots.Remove(slot);
+            Touch(column);
+        }
     }
 
     private void Replace(int slot)
@@ -264,8 +331,12 @@ internal sealed class RayIndex
         e.Fixture.Shape.ComputeAABB(out e.Box, ref e.Pose, 0);
         AABB box = e.Box;
         bool placed = ColumnsOf(box.LowerBound.X, box.UpperBound.X, out int first, out int last);
-        if (placed && !e.Wide && first == e.First && last == e.Last) return;
-        if (!placed && e.Wide) return;
+        if ((placed && !e.Wide && first == e.First && last == e.Last) || (!placed && e.Wide))
+        {
+            // Still in the same columns, but what a cast there meets has moved.
+            TouchColumnsOf(slot);
+            return;
+        }
         Unplace(slot);
         Place(slot);
     }
@@ -285,20 +356,28 @@ internal sealed class RayIndex
         // Grow by at least half again, so a level laid out left to right does not copy the array per land.
         int size = Math.Max(high - low + 1, _columns.Length + _columns.Length / 2);
         if (low < _firstColumn) low = Math.Min(low, high - size + 1);
-        var grown = new List<int>[size];
+        var grown = new Column[size];
         for (int i = 0; i < size; i++)
         {
             int old = low + i - _firstColumn;
-            grown[i] = old >= 0 && old < _columns.Length ? _columns[old] : new List<int>(4);
+            grown[i] = old >= 0 && old < _columns.Length ? _columns[old] : NewColumn();
         }
         _columns = grown;
         _firstColumn = low;
     }
 
-    private static List<int>[] NewColumns(int n)
+    private Column[] NewColumns(int n)
     {
-        var columns = new List<int>[n];
-        for (int i = 0; i < n; i++) columns[i] = new List<int>(4);
+        var columns = new Column[n];
+        for (int i = 0; i < n; i++) columns[i] = NewColumn();
         return columns;
+    }
+
+    /// <summary>A column that did not exist yet is new to every remembered cast.</summary>
+    private Column NewColumn()
+    {
+        var column = new Column();
+        Touch(column);
+        return column;
     }
 }

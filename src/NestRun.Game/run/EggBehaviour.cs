@@ -17,6 +17,8 @@ public sealed class EggBehaviour : Behaviour
     public BirdManager2? bm;
     public bool once = true;
 
+    private RayMemo _ground;
+
     protected override void Start()
     {
         body = GetComponent<Body>();
@@ -27,7 +29,8 @@ public sealed class EggBehaviour : Behaviour
     {
         if (body is null) return;
         Vector3 p = Transform.Position;
-        downhit = World.Physics.Raycast(new Vector2(p.X, p.Y - BirdBehaviour.GroundRayStart), -Vector2.UnitY, BirdBehaviour.GroundRayLength);
+        // An egg at rest among things at rest sees what it saw last frame: the cast is remembered.
+        downhit = World.Physics.Raycast(ref _ground, new Vector2(p.X, p.Y - BirdBehaviour.GroundRayStart), -Vector2.UnitY, BirdBehaviour.GroundRayLength);
         if (!downhit.Hit)
         {
             body.GravityScale = BirdBehaviour.FallingGravity;

@@ -143,6 +143,79 @@ public class RayIndexTests
         }
     }
 
+    /// <summary>Who casts what: each egg's ground ray, remembered from frame to frame.</summary>
+    private sealed class Probe
+    {
+        /// <summary>One remembered cast for each of the masks.</summary>
+        public readonly RayMemo[] Memos = new RayMemo[Masks.Length];
+        public readonly Vector2 Origin;
+
+        public Probe(Vector2 origin) => Origin = origin;
+
+        public void AssertSameAsTree(World w, string when)
+        {
+            for (int m = 0; m < Masks.Length; m++)
+            {
+                int mask = Masks[m];
+                RayHit remembered = w.Physics.Raycast(ref Memos[m], Origin, -Vector2.UnitY, 0.5f, mask);
+                RayHit tree = w.Physics.RaycastByTree(Origin, -Vector2.UnitY, 0.5f, mask);
+                Assert.True(Same(remembered, tree), $"{when}, from {Origin} mask {mask}: {Describe(remembered)} where the tree gives {Describe(tree)}");
+            }
+        }
+    }
+
+    public static TheoryData<string> Changes => new()
+    {
+        "nothing", "the block under it moved away", "the block under it destroyed", "the egg under it destroyed",
+        "the egg under it pushed by the game", "a body made in what holds it", "a body made where a ray starts", "a body made beside it",
+        "the block under it out of the ray's layers", "the block under it switched off", "the egg under it hidden",
+        "the egg itself moved",
+    };
+
+    [Theory]
+    [MemberData(nameof(Changes))]
+    public void ARememberedGroundRayAnswersAsAFreshCastAfter(string change)
+    {
+        using World w = TestWorld.Create();
+        Box(w, "Ground", new Vector3(0f, -0.5f, 0f), new Vector2(12f, 1f));
+        SceneObject block = Box(w, "Block", new Vector3(-2f, 0.5f, 0f), Vector2.One);
+        SceneObject onBlock = Box(w, "OnBlock", new Vector3(-2f, 1.4f, 0f), new Vector2(0.6f, 0.75f), body: true);
+        SceneObject below = Box(w, "Below", new Vector3(2f, 0.4f, 0f), new Vector2(0.6f, 0.75f), body: true);
+        SceneObject above = Box(w, "Above", new Vector3(2f, 1.2f, 0f), new Vector2(0.6f, 0.75f), body: true);
+        w.RunSeconds(2f);
+        Assert.False(above.GetComponent<Body>()!.IsAwake);
+        // The rays start under each egg, inside what holds it up, as an egg's own ground ray does.
+        Vector2 Under(SceneObject egg) => new(egg.Transform.Position.X, egg.Transform.Position.Y - 0.6f);
+        var probes = new[] { new Probe(Under(onBlock)), new Probe(Under(above)), new Probe(new Vector2(4f, 0.3f)) };
+        foreach (Probe p in probes) p.AssertSameAsTree(w, "at rest");
+        foreach (Probe p in probes) p.AssertSameAsTree(w, "cast again");
+
+        switch (change)
+        {
+            case "the block under it moved away": block.Transform.Position = new Vector3(-4f, 0.5f, 0f); break;
+            case "the block under it destroyed": w.Destroy(block); break;
+            case "the egg under it destroyed": w.Destroy(below); break;
+            case "the egg under it pushed by the game": below.Transform.Position = new Vector3(2.5f, 0.4f, 0f); break;
+            case "a body made in what holds it": Box(w, "New", new Vector3(2f, 0.4f, 0f), new Vector2(0.3f, 0.3f), body: true); break;
+            case "a body made where a ray starts": Box(w, "New", new Vector3(4f, 0.2f, 0f), new Vector2(0.3f, 0.3f), body: true); break;
+            case "a body made beside it": Box(w, "New", new Vector3(3f, 2f, 0f), new Vector2(0.6f, 0.75f), body: true); break;
+            case "the block under it out of the ray's layers": block.Layer = Layers.IgnoreRaycast; break;
+            case "the block under it switched off": block.GetComponent<BoxCollider>()!.Enabled = false; break;
+            case "the egg under it hidden": below.SetActive(false); break;
+            case "the egg itself moved":
+                var moved = new Probe(Under(above) + new Vector2(0.1f, 0f));
+                probes[1].Memos.CopyTo(moved.Memos, 0);
+                probes[1] = moved;
+                break;
+        }
+        // At once, within the frame, and after the world has stepped on it.
+        foreach (Probe p in probes) p.AssertSameAsTree(w, $"after {change}");
+        w.Run(1);
+        foreach (Probe p in probes) p.AssertSameAsTree(w, $"a frame after {change}");
+        w.RunSeconds(1f);
+        foreach (Probe p in probes) p.AssertSameAsTree(w, $"a second after {change}");
+    }
+
     [Fact]
     public void TheBotsLevelGivesTheTreesAnswersFrameAfterFrame()
     {
@@ -152,10 +225,18 @@ public class RayIndexTests
         GameEntry.Install(w);
         w.InputSource = new AutoPlayer();
         w.StartScene(GameEntry.GameSceneName);
+        // Rays remembered over the level's start, which the bot leaves behind with the eggs it laid there.
+        var probes = new List<Probe>();
+        for (float x = -2f; x < 14f; x += 0.37f)
+        for (float y = -0.5f; y < 5f; y += 0.5f) probes.Add(new Probe(new Vector2(x, y)));
         int hits = 0;
         for (int second = 0; second < 12; second++)
         {
-            w.Run(60);
+            for (int frame = 0; frame < 60; frame++)
+            {
+                w.Run(1);
+                if (frame % 6 == 0) foreach (Probe p in probes) p.AssertSameAsTree(w, $"second {second}");
+            }
             float x = GameEntry.Snapshot(w).BirdX;
             hits += AssertSameAsTree(w, x - 3f, x + 9f, -2f, 9f, 0.173f);
         }
