@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using NestRun.Engine;
 
 namespace NestRun.Desktop;
@@ -21,6 +22,10 @@ internal sealed class RendererIndex
 
     private enum Where : byte { Free, Walked, Columns, Waiting }
 
+    // A column holds the boxes of what it shows beside the slots, so a look down it reads one array
+    // and only the slots of what reaches the view.
+    private readonly record struct Entry(int Id, Box Reach);
+
     private struct Slot
     {
         public Renderer? Renderer;
@@ -35,7 +40,7 @@ internal sealed class RendererIndex
     private readonly Dictionary<Renderer, int> _slotOf = new(ReferenceEqualityComparer.Instance);
     private readonly Stack<int> _free = new();
     private readonly List<int> _walk = new();
-    private readonly Dictionary<int, List<int>> _columns = new();
+    private readonly Dictionary<int, List<Entry>> _columns = new();
     private readonly List<Renderer> _changes = new();
     private Slot[] _slots = new Slot[256];
     private int _slotCount;
@@ -124,21 +129,22 @@ internal sealed class RendererIndex
         if ((long)last - first >= _columns.Count)
         {
             // A view wider than the level: every column, each once.
-            foreach (List<int> ids in _columns.Values) Look(ids, view, set);
+            foreach (List<Entry> column in _columns.Values) Look(column, view, set);
             return;
         }
         for (int c = first; c <= last; c++)
-            if (_columns.TryGetValue(c, out List<int>? ids)) Look(ids, view, set);
+            if (_columns.TryGetValue(c, out List<Entry>? column)) Look(column, view, set);
     }
 
-    private void Look(List<int> ids, in ViewRect view, VisibleSet set)
+    private void Look(List<Entry> column, in ViewRect view, VisibleSet set)
     {
-        for (int i = 0; i < ids.Count; i++)
+        foreach (ref readonly Entry f in CollectionsMarshal.AsSpan(column))
         {
-            ref Slot s = ref _slots[ids[i]];
+            if (!view.Overlaps(f.Reach)) continue;
+            ref Slot s = ref _slots[f.Id];
+            // Wide pictures are filed in several columns: read once.
             if (s.SeenAt == _frame) continue;
             s.SeenAt = _frame;
-            if (!view.Overlaps(s.Reach)) continue;
             Read++;
             set.Consider(s.Renderer!, ref s.Placed, view, out _);
         }
@@ -166,8 +172,8 @@ internal sealed class RendererIndex
         s.Last = last;
         for (int c = first; c <= last; c++)
         {
-            if (!_columns.TryGetValue(c, out List<int>? ids)) _columns[c] = ids = new List<int>();
-            ids.Add(id);
+            if (!_columns.TryGetValue(c, out List<Entry>? column)) _columns[c] = column = new List<Entry>();
+            column.Add(new Entry(id, reach));
         }
         Filed++;
         return true;
@@ -176,7 +182,13 @@ internal sealed class RendererIndex
     private void Unfile(int id)
     {
         ref Slot s = ref _slots[id];
-        for (int c = s.First; c <= s.Last; c++) _columns[c].Remove(id);
+        for (int c = s.First; c <= s.Last; c++)
+        {
+            List<Entry> column = _columns[c];
+            int at = 0;
+            while (column[at].Id != id) at++;
+            column.RemoveAt(at);
+        }
         Filed--;
     }
 
@@ -222,7 +234,7 @@ internal sealed class RendererIndex
         _free.Clear();
         _slotOf.Clear();
         _walk.Clear();
-        foreach (List<int> ids in _columns.Values) ids.Clear();
+        foreach (List<Entry> column in _columns.Values) column.Clear();
         Filed = 0;
     }
 
