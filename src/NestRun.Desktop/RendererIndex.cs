@@ -8,7 +8,9 @@ namespace NestRun.Desktop;
 /// renderers near the view and those that change: a level holds hundreds of still pictures along its
 /// length and shows a few dozen at a time. The drawing registry tells which renderers joined, left,
 /// moved or changed what they cover since the last frame; a changed one is walked every frame until it
-/// has stood still for a frame, then goes back into the columns it covers. Effects with no particles
+/// has stood still for a frame, then goes back into the columns it covers, where what a frame needs of
+/// it is kept (its place, box and order), so a still picture in view is found without reading it at
+/// all: nothing of that can change without the registry saying so. Effects with no particles
 /// out wait aside until they let some out; trails and lines are walked every frame, since they change
 /// without moving. What a frame finds is what a walk of every drawable renderer would find.
 /// </summary>
@@ -31,6 +33,8 @@ internal sealed class RendererIndex
         public Renderer? Renderer;
         public VisibleSet.Placement Placed;
         public Box Reach;
+        public int SortingOrder;
+        public long Sequence;
         public int First, Last;
         public int ChangedAt, SeenAt;
         public Where Where;
@@ -146,7 +150,16 @@ internal sealed class RendererIndex
             if (s.SeenAt == _frame) continue;
             s.SeenAt = _frame;
             Read++;
-            set.Consider(s.Renderer!, ref s.Placed, view, out _);
+            set.Add(new DrawItem
+            {
+                Renderer = s.Renderer!,
+                SortingOrder = s.SortingOrder,
+                Sequence = s.Sequence,
+                Depth = s.Placed.Depth,
+                Origin = s.Placed.Origin,
+                AxisX = s.Placed.AxisX,
+                AxisY = s.Placed.AxisY,
+            });
         }
     }
 
@@ -168,6 +181,8 @@ internal sealed class RendererIndex
         if (last - first >= MaxColumns) return false;
         s.Where = Where.Columns;
         s.Reach = reach;
+        s.SortingOrder = s.Renderer!.SortingOrder;
+        s.Sequence = s.Renderer.Sequence;
         s.First = first;
         s.Last = last;
         for (int c = first; c <= last; c++)
