@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using NestRun.Engine;
 
 namespace NestRun.Desktop;
@@ -7,7 +8,9 @@ namespace NestRun.Desktop;
 /// renderers near the view and those that change: a level holds hundreds of still pictures along its
 /// length and shows a few dozen at a time. The drawing registry tells which renderers joined, left,
 /// moved or changed what they cover since the last frame; a changed one is walked every frame until it
-/// has stood still for a frame, then goes back into the columns it covers. Effects with no particles
+/// has stood still for a frame, then goes back into the columns it covers, where what a frame needs of
+/// it is kept (its place, box and order), so a still picture in view is found without reading it at
+/// all: nothing of that can change without the registry saying so. Effects with no particles
 /// out wait aside until they let some out; trails and lines are walked every frame, since they change
 /// without moving. What a frame finds is what a walk of every drawable renderer would find.
 /// </summary>
@@ -21,11 +24,17 @@ internal sealed class RendererIndex
 
     private enum Where : byte { Free, Walked, Columns, Waiting }
 
+    // A column holds the boxes of what it shows beside the slots, so a look down it reads one array
+    // and only the slots of what reaches the view.
+    private readonly record struct Entry(int Id, Box Reach);
+
     private struct Slot
     {
         public Renderer? Renderer;
         public VisibleSet.Placement Placed;
         public Box Reach;
+        public int SortingOrder;
+        public long Sequence;
         public int First, Last;
         public int ChangedAt, SeenAt;
         public Where Where;
@@ -35,7 +44,7 @@ internal sealed class RendererIndex
     private readonly Dictionary<Renderer, int> _slotOf = new(ReferenceEqualityComparer.Instance);
     private readonly Stack<int> _free = new();
     private readonly List<int> _walk = new();
-    private readonly Dictionary<int, List<int>> _columns = new();
+    private readonly Dictionary<int, List<Entry>> _columns = new();
     private readonly List<Renderer> _changes = new();
     private Slot[] _slots = new Slot[256];
     private int _slotCount;
@@ -124,23 +133,33 @@ internal sealed class RendererIndex
         if ((long)last - first >= _columns.Count)
         {
             // A view wider than the level: every column, each once.
-            foreach (List<int> ids in _columns.Values) Look(ids, view, set);
+            foreach (List<Entry> column in _columns.Values) Look(column, view, set);
             return;
         }
         for (int c = first; c <= last; c++)
-            if (_columns.TryGetValue(c, out List<int>? ids)) Look(ids, view, set);
+            if (_columns.TryGetValue(c, out List<Entry>? column)) Look(column, view, set);
     }
 
-    private void Look(List<int> ids, in ViewRect view, VisibleSet set)
+    private void Look(List<Entry> column, in ViewRect view, VisibleSet set)
     {
-        for (int i = 0; i < ids.Count; i++)
+        foreach (ref readonly Entry f in CollectionsMarshal.AsSpan(column))
         {
-            ref Slot s = ref _slots[ids[i]];
+            if (!view.Overlaps(f.Reach)) continue;
+            ref Slot s = ref _slots[f.Id];
+            // Wide pictures are filed in several columns: read once.
             if (s.SeenAt == _frame) continue;
             s.SeenAt = _frame;
-            if (!view.Overlaps(s.Reach)) continue;
             Read++;
-            set.Consider(s.Renderer!, ref s.Placed, view, out _);
+            set.Add(new DrawItem
+            {
+                Renderer = s.Renderer!,
+                SortingOrder = s.SortingOrder,
+                Sequence = s.Sequence,
+                Depth = s.Placed.Depth,
+                Origin = s.Placed.Origin,
+                AxisX = s.Placed.AxisX,
+                AxisY = s.Placed.AxisY,
+            });
         }
     }
 
@@ -162,12 +181,14 @@ internal sealed class RendererIndex
         if (last - first >= MaxColumns) return false;
         s.Where = Where.Columns;
         s.Reach = reach;
+        s.SortingOrder = s.Renderer!.SortingOrder;
+        s.Sequence = s.Renderer.Sequence;
         s.First = first;
         s.Last = last;
         for (int c = first; c <= last; c++)
         {
-            if (!_columns.TryGetValue(c, out List<int>? ids)) _columns[c] = ids = new List<int>();
-            ids.Add(id);
+            if (!_columns.TryGetValue(c, out List<Entry>? column)) _columns[c] = column = new List<Entry>();
+            column.Add(new Entry(id, reach));
         }
         Filed++;
         return true;
@@ -176,7 +197,13 @@ internal sealed class RendererIndex
     private void Unfile(int id)
     {
         ref Slot s = ref _slots[id];
-        for (int c = s.First; c <= s.Last; c++) _columns[c].Remove(id);
+        for (int c = s.First; c <= s.Last; c++)
+        {
+            List<Entry> column = _columns[c];
+            int at = 0;
+            while (column[at].Id != id) at++;
+            column.RemoveAt(at);
+        }
         Filed--;
     }
 
@@ -222,7 +249,7 @@ internal sealed class RendererIndex
         _free.Clear();
         _slotOf.Clear();
         _walk.Clear();
-        foreach (List<int> ids in _columns.Values) ids.Clear();
+        foreach (List<Entry> column in _columns.Values) column.Clear();
         Filed = 0;
     }
 

@@ -47,16 +47,32 @@ internal sealed class UiPainter
             RectF s = r.ScreenRect;
             var rect = new Rectangle(origin.X + s.X, origin.Y + s.Y, s.Width, s.Height);
             float scale = uiScale * r.AccumulatedScale;
-            UiOutline? outline = r.SceneObject.GetComponent<UiOutline>();
-            if (r.SceneObject.GetComponent<UiImage>() is { Enabled: true } image) DrawImage(image, rect, scale, outline, ButtonTint(r));
-            if (r.SceneObject.GetComponent<UiText>() is { Enabled: true } text) DrawText(text, rect, scale, outline);
+            // One look through the element's components finds the first live one of each kind.
+            UiOutline? outline = null;
+            UiImage? image = null;
+            UiText? text = null;
+            UiButton? button = null;
+            IReadOnlyList<Component> components = r.SceneObject.Components;
+            for (int k = 0; k < components.Count; k++)
+            {
+                Component c = components[k];
+                if (c.IsDestroyed) continue;
+                switch (c)
+                {
+                    case UiOutline o: outline ??= o; break;
+                    case UiImage g: image ??= g; break;
+                    case UiText t: text ??= t; break;
+                    case UiButton b: button ??= b; break;
+                }
+            }
+            if (image is { Enabled: true }) DrawImage(image, rect, scale, outline, ButtonTint(button));
+            if (text is { Enabled: true }) DrawText(text, rect, scale, outline);
         }
         SetClip(null, uiScale, origin, vp);
     }
 
-    private static Color ButtonTint(UiRect r)
+    private static Color ButtonTint(UiButton? b)
     {
-        UiButton? b = r.SceneObject.GetComponent<UiButton>();
         if (b is null) return Color.White;
         if (!b.Interactable) return DisabledTint;
         return b.IsPressed ? PressedTint : Color.White;

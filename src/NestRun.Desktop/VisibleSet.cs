@@ -97,6 +97,13 @@ internal sealed class VisibleSet
         Count = 0;
     }
 
+    /// <summary>Adds an item found without reading its renderer: one filed away with nothing changed since.</summary>
+    internal void Add(in DrawItem item)
+    {
+        if (Count == _items.Length) Grow();
+        _items[Count++] = item;
+    }
+
     /// <summary>Adds the renderer to this frame's items if it reaches the view, and tells what it covers.</summary>
     internal Cover Consider(Renderer r, ref Placement placed, in ViewRect view, out Box reach)
     {

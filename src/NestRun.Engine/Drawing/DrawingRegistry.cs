@@ -62,8 +62,8 @@ public sealed class DrawingRegistry
 
     /// <summary>
     /// Hands over, each once, the renderers that joined or left <see cref="Drawable"/> since the last call,
-    /// and the drawable ones that moved (or an ancestor did), changed picture, size or text, or let out
-    /// particles after having none. The first call hands over nothing and returns false: from then on
+    /// and the drawable ones that moved (or an ancestor did), changed picture, size, text or sorting
+    /// order, or let out particles after having none. The first call hands over nothing and returns false: from then on
     /// changes are kept, and the caller reads <see cref="Drawable"/> whole. One reader per world.
     /// </summary>
     public bool TakeChanges(List<Renderer> into)
@@ -101,7 +101,7 @@ public sealed class DrawingRegistry
         _drawableStale = false;
     }
 
-    /// <summary>A drawable renderer may cover another part of the world than before.</summary>
+    /// <summary>A drawable renderer may cover another part of the world, or sort elsewhere, than before.</summary>
     internal void Changed(Renderer r)
     {
         if (!_keepingChanges || r.ChangeKept) return;

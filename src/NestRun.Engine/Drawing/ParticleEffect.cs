@@ -119,7 +119,7 @@ public sealed class ParticleEffect : Renderer
     {
         if (count <= 0) return;
         // An effect with nothing out is not looked at by a window until it has particles again.
-        if (_alive == 0) CoverChanged();
+        if (_alive == 0) NoteChange();
         if (_buffer == Empty) Allocate();
         if (_random is null || _reseed)
         {

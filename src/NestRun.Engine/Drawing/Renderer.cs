@@ -6,7 +6,18 @@ namespace NestRun.Engine;
 /// </summary>
 public abstract class Renderer : Component, ITintable
 {
-    public int SortingOrder { get; set; }
+    private int _sortingOrder;
+
+    public int SortingOrder
+    {
+        get => _sortingOrder;
+        set
+        {
+            if (_sortingOrder == value) return;
+            _sortingOrder = value;
+            NoteChange();
+        }
+    }
     public Color Color { get; set; } = Color.White;
     public Material? Material { get; set; }
 
@@ -28,8 +39,8 @@ public abstract class Renderer : Component, ITintable
     /// <summary>Whether the registry holds this renderer among the changes a window has yet to take.</summary>
     internal bool ChangeKept { get; set; }
 
-    /// <summary>What this renderer covers in the world may have changed (picture, size, text): a window keeping where it stands must look again.</summary>
-    internal void CoverChanged()
+    /// <summary>What a window keeps of this renderer may have changed (what it covers, where it sorts): it must look again.</summary>
+    internal void NoteChange()
     {
         if (Listed) World.Drawing.Changed(this);
     }

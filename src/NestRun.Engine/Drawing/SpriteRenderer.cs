@@ -15,7 +15,7 @@ public sealed class SpriteRenderer : Renderer
         {
             if (_sprite == value) return;
             _sprite = value;
-            CoverChanged();
+            NoteChange();
         }
     }
 
@@ -29,7 +29,7 @@ public sealed class SpriteRenderer : Renderer
         {
             if (_size == value) return;
             _size = value;
-            CoverChanged();
+            NoteChange();
         }
     }
 

@@ -14,7 +14,7 @@ public sealed class TextMesh : Renderer
             string text = value ?? "";
             if (string.Equals(_text, text, StringComparison.Ordinal)) return;
             _text = text;
-            CoverChanged();
+            NoteChange();
         }
     }
 
@@ -26,7 +26,7 @@ public sealed class TextMesh : Renderer
         {
             if (_characterSize.Equals(value)) return;
             _characterSize = value;
-            CoverChanged();
+            NoteChange();
         }
     }
 

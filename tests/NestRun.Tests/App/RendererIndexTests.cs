@@ -88,6 +88,7 @@ public class RendererIndexTests
         ["a parent is scaled until its child reaches the view"] = r => r.Parent.Transform.LocalScale = new Vector3(4f, 1f, 1f),
         ["a far sprite keeps its local place under a new parent, which brings it into view"] = r =>
             r.Far.Transform.SetParent(r.World.Find("holder")!.Transform, keepWorldPosition: false),
+        ["a still sprite on screen is sorted in front of the rest"] = r => r.World.Find("post 1")!.GetComponent<SpriteRenderer>()!.SortingOrder = 9,
         ["a sprite is brought nearer the camera"] = r => r.World.Find("centre")!.Transform.Position = new Vector3(0f, 0f, -5f),
         ["a hidden sprite is shown"] = r => r.Hidden.SetActive(true),
         ["a sprite on screen is hidden"] = r => r.World.Find("centre")!.SetActive(false),
@@ -189,7 +190,7 @@ public class RendererIndexTests
                 objects.Add(made);
             }
             SceneObject pick = objects[rng.Next(objects.Count)];
-            switch (rng.Next(12))
+            switch (rng.Next(13))
             {
                 case 0: pick.SetActive(!pick.ActiveSelf); break;
                 case 1: pick.Transform.Position = new Vector3(rng.Next(-20, 21) * 0.7f, rng.Next(-6, 7), rng.Next(-2, 3)); break;
@@ -207,6 +208,7 @@ public class RendererIndexTests
                     else if (pick.GetComponent<ParticleEffect>() is { } p) { if (rng.Next(2) == 0) p.Play(); else p.Clear(); }
                     break;
                 case 6: if (pick.GetComponent<Renderer>() is { } r) r.Enabled = !r.Enabled; break;
+                case 11: if (pick.GetComponent<Renderer>() is { } sorted) sorted.SortingOrder = rng.Next(-2, 3); break;
                 case 7: if (rng.Next(3) == 0) world.Destroy(pick); break;
                 case 8: if (rng.Next(3) == 0) objects.Add(world.Instantiate(pick)); break;
                 case 9: viewX = rng.Next(-25, 26); break;
