@@ -58,6 +58,7 @@ public static class Program
             world.StartScene(first);
 
             var frameTimes = new List<double>();
+            var submitTimes = new List<double>();
             int last = Math.Max(Math.Max(o.Shots.DefaultIfEmpty(0).Max(), o.DumpAt), o.MeasureFrom + o.Measure);
             for (int frame = 1; frame <= last; frame++)
             {
@@ -76,11 +77,15 @@ public static class Program
                 long end = Stopwatch.GetTimestamp();
                 Raylib.EndDrawing();
                 double ms = timed.LastMilliseconds + Stopwatch.GetElapsedTime(end).TotalMilliseconds;
-                if (frame > o.MeasureFrom && frame <= o.MeasureFrom + o.Measure) frameTimes.Add(ms);
+                if (frame > o.MeasureFrom && frame <= o.MeasureFrom + o.Measure)
+                {
+                    frameTimes.Add(ms);
+                    submitTimes.Add(timed.LastMilliseconds);
+                }
                 if (frame == o.DumpAt && o.Replay > 0) Console.WriteLine(Replay(renderer, world, o.Replay));
             }
             world.Renderer = null;
-            if (frameTimes.Count > 0) Console.WriteLine(Summary("game", frameTimes));
+            if (frameTimes.Count > 0) Console.WriteLine(Summary("game", frameTimes) + " " + Summary("submit", submitTimes));
         }
         finally
         {
