@@ -48,6 +48,9 @@ public sealed partial class BirdManager2 : Behaviour
     /// <summary>Coins made ahead for the eggs that break into one in fever mode.</summary>
     public const int SpareCoins = 128;
 
+    /// <summary>Streak texts made ahead: a level shows a handful.</summary>
+    public const int SpareBonusTexts = 16;
+
     /// <summary>Copies made ahead in each frame where nothing is played (about 0.02 ms each).</summary>
     public const int SparesPerFrame = 24;
 
@@ -132,6 +135,7 @@ public sealed partial class BirdManager2 : Behaviour
         uihandler = World.Find(RunObjects.UIHandler)?.GetComponent<UIHandler>();
         World.KeepSpares(egg[selectedbird], SpareEggs);
         if (World.Find(RunObjects.Star) is { } coin) World.KeepSpares(coin, SpareCoins);
+        if (bonustxt is not null) World.KeepSpares(bonustxt, SpareBonusTexts);
         ass = GetComponent<AudioSource>();
         ismusic = World.Store.GetInt(SavedKeys.IsMusic);
         eggCreateDelay = World.Clock.Time;
@@ -173,10 +177,17 @@ public sealed partial class BirdManager2 : Behaviour
     /// <summary>
     /// Tops up the copies made ahead while nothing is played: all that are missing in the scene's first
     /// frame (a tap may start the run in the next), a few a frame after that (the menus between runs).
+    /// A batch made at once is moved into the old generation in the same frame (two young collections):
+    /// left young, the first collections of play would copy its 2 MB, a 20-40 ms frame.
     /// </summary>
     private void MakeSpares()
     {
-        World.MakeSpares(_sparesTopped ? SparesPerFrame : int.MaxValue);
+        int made = World.MakeSpares(_sparesTopped ? SparesPerFrame : int.MaxValue);
+        if (!_sparesTopped && made > SparesPerFrame)
+        {
+            GC.Collect(1);
+            GC.Collect(1);
+        }
         _sparesTopped = true;
     }
 
