@@ -43,10 +43,12 @@ public sealed class PhysicsWorld : IDisposable
     private readonly AetherWorld _aether;
     private readonly List<Body> _bodies = new();
     private readonly List<BoxCollider> _colliders = new();
-    private HashSet<ContactPair> _triggers = new();
-    private HashSet<ContactPair> _previousTriggers = new();
-    private HashSet<ContactPair> _solids = new();
-    private HashSet<ContactPair> _previousSolids = new();
+    // Made with room for the touching pairs of a late level's stack and blocks, so they do not grow in play.
+    private const int PairRoom = 512;
+    private HashSet<ContactPair> _triggers = new(PairRoom);
+    private HashSet<ContactPair> _previousTriggers = new(PairRoom);
+    private HashSet<ContactPair> _solids = new(PairRoom);
+    private HashSet<ContactPair> _previousSolids = new(PairRoom);
     private readonly QueryReportFixtureDelegate _pointQuery;
     private readonly RayCastReportFixtureDelegate _rayQuery;
     private readonly RayIndex _rays = new();

@@ -225,13 +225,18 @@ public sealed class BirdBehaviour : Behaviour
 
     private IEnumerator IdleAnimation()
     {
-        WaitSeconds? wait = null;
+        // One wait object per speed, kept for the two the bird flaps at (its own and fever's), not a new
+        // one every frame or two, nor one each time fever starts or ends.
+        WaitSeconds? wait = null, other = null;
         for (int step = 0; ; step++)
         {
             if (isdead) yield break;
             if (_sprite is not null && birdidleframe.Length > 2) _sprite.Sprite = birdidleframe[IdleSequence[step % IdleSequence.Length]];
-            // One wait object while the speed stays, not a new one every frame or two.
-            if (wait is null || wait.Seconds != birdanimspeed) wait = new WaitSeconds(birdanimspeed);
+            if (wait is null || wait.Seconds != birdanimspeed)
+            {
+                if (other is not null && other.Seconds == birdanimspeed) (wait, other) = (other, wait);
+                else (wait, other) = (new WaitSeconds(birdanimspeed), wait);
+            }
             yield return wait;
         }
     }
