@@ -26,12 +26,12 @@ public static class FrameProbe
         int[] seeds = Ints(Option(args, "--seeds") ?? "1,2,3");
         var frameMs = new List<double>();
         var botMs = new List<double>();
-        long frames = 0, allocating = 0, bigAllocating = 0;
+        long frames = 0, allocating = 0, bigAllocating = 0, bytes = 0;
         double gameSeconds = 0, wallSeconds = 0;
         foreach (int level in levels)
             foreach (int seed in seeds)
             {
-                (double game, double wall) = PlayOne(level, seed, frameMs, botMs, ref frames, ref allocating, ref bigAllocating);
+                (double game, double wall) = PlayOne(level, seed, frameMs, botMs, ref frames, ref allocating, ref bigAllocating, ref bytes);
                 gameSeconds += game;
                 wallSeconds += wall;
             }
@@ -42,7 +42,7 @@ public static class FrameProbe
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"game frame ms: median {Pick(frameMs, 0.5):F3}  p99 {Pick(frameMs, 0.99):F3}  max {frameMs[^1]:F3}"));
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"frames allocating: {100.0 * allocating / frames:F2}%  (over 100 kB: {100.0 * bigAllocating / frames:F2}%)"));
+            $"frames allocating: {100.0 * allocating / frames:F2}%  (over 100 kB: {100.0 * bigAllocating / frames:F2}%)  bytes per playing frame: {(double)bytes / frames:F0}"));
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"bot ms per playing frame: median {Pick(botMs, 0.5):F3}  p99 {Pick(botMs, 0.99):F3}  mean {botMs.Average():F3}"));
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
@@ -50,7 +50,7 @@ public static class FrameProbe
         return 0;
     }
 
-    private static (double Game, double Wall) PlayOne(int level, int seed, List<double> frameMs, List<double> botMs, ref long frames, ref long allocating, ref long big)
+    private static (double Game, double Wall) PlayOne(int level, int seed, List<double> frameMs, List<double> botMs, ref long frames, ref long allocating, ref long big, ref long allBytes)
     {
         using var world = new World(new WorldOptions { Seed = seed });
         world.Store.SetInt(SavedKeys.LevelNo, level);
@@ -73,6 +73,7 @@ public static class FrameProbe
             frames++;
             frameMs.Add((t1 - t0 - bot.Ticks) * 1000.0 / Stopwatch.Frequency);
             botMs.Add(bot.Ticks * 1000.0 / Stopwatch.Frequency);
+            allBytes += bytes;
             if (bytes > 0) allocating++;
             if (bytes > 100_000) big++;
         }

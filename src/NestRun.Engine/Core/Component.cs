@@ -48,6 +48,9 @@ public abstract class Component
 
     internal virtual void AwakeInternal() { }
 
+    /// <summary>Lets a spare copy make ahead what it will need of its own once it joins the world as a copy of <paramref name="template"/>.</summary>
+    internal virtual void PrepareAsSpare(Component template) { }
+
     internal virtual void DestroyInternal() { }
 
     internal bool EnabledFlag => _enabled;

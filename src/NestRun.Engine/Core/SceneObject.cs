@@ -50,7 +50,14 @@ public sealed class SceneObject
     }
 
     /// <summary>Place in the world's creation order: searches by name or tag answer the earliest match.</summary>
-    internal long CreationIndex { get; }
+    internal long CreationIndex { get; set; }
+
+    /// <summary>Sets name and tag of a spare copy, which is in none of the world's indexes yet.</summary>
+    internal void NameSpare(string name, string tag)
+    {
+        _name = name;
+        _tag = tag;
+    }
 
     /// <summary>Physics layer 0 to 31; ray casts can skip layers (see <see cref="Layers"/>).</summary>
     public int Layer

@@ -141,6 +141,9 @@ public sealed class Transform
         Touch();
     }
 
+    /// <summary>A spare copy joining the world counts its changes from zero, as a new copy does.</summary>
+    internal void ResetVersion() => Version = 0;
+
     internal void AttachInitialParent(Transform? parent)
     {
         Parent = parent;

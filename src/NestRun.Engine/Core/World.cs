@@ -213,6 +213,25 @@ public sealed class World : IDisposable
     public SceneObject Instantiate(SceneObject template, Vector3 position, float rotation = 0f, Transform? parent = null)
         => InstantiateCore(template, parent, position, rotation);
 
+    /// <summary>What a copy's root is called: its template's name and this.</summary>
+    internal const string CopySuffix = "(Clone)";
+
+    private SpareCopies? _spares;
+    private SpareCopies Spares => _spares ??= new SpareCopies(this);
+
+    /// <summary>
+    /// Asks for <paramref name="count"/> copies of <paramref name="template"/> to be made ahead by
+    /// <see cref="MakeSpares"/>: <see cref="Instantiate(SceneObject, Transform?)"/> then takes one instead
+    /// of making it, with the same result. A smaller count lets the extra ones go.
+    /// </summary>
+    public void KeepSpares(SceneObject template, int count) => Spares.Keep(template, count);
+
+    /// <summary>Makes up to <paramref name="budget"/> of the spare copies asked for; meant for frames where nothing is played.</summary>
+    public int MakeSpares(int budget) => _spares?.Make(budget) ?? 0;
+
+    /// <summary>The spare copies of <paramref name="template"/> ready now.</summary>
+    public int SpareCount(SceneObject template) => _spares?.Count(template) ?? 0;
+
     // One map and one list serve every copy; a copy made while another is being made (from an Awake)
     // gets its own.
     private readonly CloneMap _cloneMap = new();
@@ -228,7 +247,10 @@ public sealed class World : IDisposable
         Lifecycle.BeginDefer();
         try
         {
-            SceneObject copy = CloneTree(template, parent, map, created, isRoot: true);
+            SceneObject? spare = _spares?.Take(template);
+            SceneObject copy = spare is null
+                ? CloneTree(template, parent, map, created, isRoot: true)
+                : _spares!.Attach(spare, template, parent, map, created, isRoot: true);
             if (position is { } at)
             {
                 copy.Transform.Position = at;
@@ -253,7 +275,7 @@ public sealed class World : IDisposable
 
     private SceneObject CloneTree(SceneObject src, Transform? parent, CloneMap map, List<(Component, Component)> created, bool isRoot)
     {
-        SceneObject dst = CreateObject(isRoot ? src.Name + "(Clone)" : src.Name, parent);
+        SceneObject dst = CreateObject(isRoot ? src.Name + CopySuffix : src.Name, parent);
         dst.Tag = src.Tag;
         dst.Layer = src.Layer;
         // The root starts inactive so nothing awakes before every field is copied.
@@ -275,6 +297,18 @@ public sealed class World : IDisposable
         for (int i = 0; i < src.Transform.ChildCount; i++)
             CloneTree(src.Transform.GetChild(i).SceneObject, dst.Transform, map, created, isRoot: false);
         return dst;
+    }
+
+    /// <summary>A spare copy's object joins the world as <see cref="CreateObject(string, Transform?)"/> would make it.</summary>
+    internal void Adopt(SceneObject o, Transform? parent, bool isRoot)
+    {
+        o.CreationIndex = _created++;
+        _objects.Add(o);
+        _byName.Add(o.Name, o);
+        _byTag.Add(o.Tag, o);
+        if (!isRoot) return;
+        if (parent is null) _roots.Add(o);
+        else o.Transform.AttachInitialParent(parent);
     }
 
     internal void ComponentAdded(Component c)

@@ -101,7 +101,7 @@ public sealed class Animator : Component
     private void Bind()
     {
         AnimationClip clip = Current!;
-        if (_bindings.Length != clip.Tracks.Count) _bindings = new Binding[clip.Tracks.Count];
+        SizeFor(clip);
         for (int i = 0; i < clip.Tracks.Count; i++)
         {
             Transform target = Resolve(clip.Tracks[i].Path, clip.Name);
@@ -110,12 +110,24 @@ public sealed class Animator : Component
                 if (c is ITintable t) { tint = t; break; }
             _bindings[i] = new Binding(target, tint, target.SceneObject.GetComponent<Camera>());
         }
-        if (_events.Length != clip.Events.Count)
-        {
-            _events = new Action<Behaviour>[clip.Events.Count];
-            _eventTargets = new Behaviour[clip.Events.Count];
-        }
         for (int i = 0; i < clip.Events.Count; i++) BindEvent(i, clip.Events[i].Method, clip.Name);
+    }
+
+    private void SizeFor(AnimationClip clip)
+    {
+        if (_bindings.Length != clip.Tracks.Count) _bindings = new Binding[clip.Tracks.Count];
+        if (_events.Length == clip.Events.Count) return;
+        _events = new Action<Behaviour>[clip.Events.Count];
+        _eventTargets = new Behaviour[clip.Events.Count];
+    }
+
+    // A spare copy keeps its clips and binds the clip it plays on waking in room made with it.
+    internal override void PrepareAsSpare(Component template)
+    {
+        var t = (Animator)template;
+        _clips.EnsureCapacity(t._clips.Count + 1);
+        _triggers.EnsureCapacity(t._triggers.Count);
+        if (t.DefaultClip is { } clip) SizeFor(clip);
     }
 
     private Transform Resolve(string path, string clipName)

@@ -1,5 +1,3 @@
-using System.Collections.Concurrent;
-
 namespace NestRun.Engine;
 
 /// <summary>
@@ -19,7 +17,12 @@ public sealed class Log : IDisposable
     private readonly object _gate = new();
     private StreamWriter? _file;
     private bool _toStandardError;
-    private readonly ConcurrentQueue<string> _recent = new();
+
+    // The last lines in a ring, under the gate: a line logged in play (a buzz per egg laid) costs no
+    // new storage once the ring has filled.
+    private readonly string[] _recent = new string[KeptLines];
+    private int _recentStart;
+    private int _recentCount;
 
     public Log(string? dataFolder, bool toStandardError)
     {
@@ -42,8 +45,19 @@ public sealed class Log : IDisposable
     /// <summary>Raised for every line, on the thread that wrote it.</summary>
     public event Action<string>? LineWritten;
 
-    /// <summary>The most recent lines, oldest first.</summary>
-    public IReadOnlyCollection<string> Recent => _recent;
+    /// <summary>The most recent lines, oldest first (a copy taken now).</summary>
+    public IReadOnlyCollection<string> Recent
+    {
+        get
+        {
+            lock (_gate)
+            {
+                var lines = new string[_recentCount];
+                for (int i = 0; i < _recentCount; i++) lines[i] = _recent[(_recentStart + i) % KeptLines];
+                return lines;
+            }
+        }
+    }
 
     /// <summary>Writes one line; never throws, whatever the text (a lone surrogate is written as its escape).</summary>
     public void Write(string line)
@@ -63,13 +77,25 @@ public sealed class Log : IDisposable
                 Console.Error.WriteLine($"log file unavailable, logging to standard error only: {e.Message}");
             }
             if (_toStandardError) Console.Error.WriteLine(line);
-            _recent.Enqueue(line);
-            while (_recent.Count > KeptLines) _recent.TryDequeue(out _);
+            if (_recentCount < KeptLines) _recent[(_recentStart + _recentCount++) % KeptLines] = line;
+            else
+            {
+                _recent[_recentStart] = line;
+                _recentStart = (_recentStart + 1) % KeptLines;
+            }
         }
         LineWritten?.Invoke(line);
     }
 
-    public bool Contains(string line) => _recent.Contains(line);
+    public bool Contains(string line)
+    {
+        lock (_gate)
+        {
+            for (int i = 0; i < _recentCount; i++)
+                if (_recent[(_recentStart + i) % KeptLines] == line) return true;
+            return false;
+        }
+    }
 
     public void Dispose()
     {

@@ -63,6 +63,9 @@ public sealed class Body : Component
     }
 
     internal AetherBody? Native;
+
+    /// <summary>The Aether body made ahead for a spare copy, taken when the copy's body is first built.</summary>
+    internal AetherBody? PreparedNative;
     internal int SyncedVersion = -1;
 
     /// <summary>This body's place in the step's count of piles (bodies resting on one another), or -1.</summary>

@@ -41,6 +41,11 @@ public sealed class BoxCollider : Component
 
     /// <summary>The body of a collider without a Body of its own: a static one that follows its transform.</summary>
     internal AetherBody? OwnStatic;
+
+    /// <summary>What a spare copy's collider had made ahead: its fixture, of the shape it expects, and its own static body if it has no body.</summary>
+    internal Fixture? PreparedFixture;
+    internal PhysicsWorld.ShapeKey PreparedKey;
+    internal AetherBody? PreparedStatic;
     internal int SyncedVersion = -1;
 
     /// <summary>For a collider owning a static body: when it was built among them, and the last placing of moved statics that took it.</summary>

@@ -43,10 +43,12 @@ public sealed class PhysicsWorld : IDisposable
     private readonly AetherWorld _aether;
     private readonly List<Body> _bodies = new();
     private readonly List<BoxCollider> _colliders = new();
-    private HashSet<ContactPair> _triggers = new();
-    private HashSet<ContactPair> _previousTriggers = new();
-    private HashSet<ContactPair> _solids = new();
-    private HashSet<ContactPair> _previousSolids = new();
+    // Made with room for the touching pairs of a late level's stack and blocks, so they do not grow in play.
+    private const int PairRoom = 512;
+    private HashSet<ContactPair> _triggers = new(PairRoom);
+    private HashSet<ContactPair> _previousTriggers = new(PairRoom);
+    private HashSet<ContactPair> _solids = new(PairRoom);
+    private HashSet<ContactPair> _previousSolids = new(PairRoom);
     private readonly QueryReportFixtureDelegate _pointQuery;
     private readonly RayCastReportFixtureDelegate _rayQuery;
     private readonly RayIndex _rays = new();
@@ -380,7 +382,8 @@ public sealed class PhysicsWorld : IDisposable
     private void CreateNative(Body b)
     {
         Vector3 p = b.Transform.Position;
-        AetherBody n = _aether.CreateBody(new AVec(p.X, p.Y), b.Transform.Rotation * MathUtil.Deg2Rad, ToAether(b.Kind));
+        AetherBody n = NewBody(b.PreparedNative, new AVec(p.X, p.Y), b.Transform.Rotation * MathUtil.Deg2Rad, ToAether(b.Kind));
+        b.PreparedNative = null;
         n.Tag = b;
         n.SleepingAllowed = b.MaySleep;
         n.FixedRotation = (b.Constraints & BodyConstraints.FreezeRotation) != 0;
@@ -396,6 +399,21 @@ public sealed class PhysicsWorld : IDisposable
             b.QueuedImpulse = Vector2.Zero;
             b.HasImpulsePoint = false;
         }
+    }
+
+    // A new Aether body is nothing but its defaults until it is placed, and a fixture nothing but a copy
+    // of its shape: one made ahead for a spare copy (never used yet) is the same as one made now.
+
+    /// <summary>What Aether's own body factory does, with the body made ahead when there is one.</summary>
+    private AetherBody NewBody(AetherBody? prepared, AVec position, float rotation, AetherBodyType type)
+    {
+        if (prepared is null) return _aether.CreateBody(position, rotation, type);
+        AetherBody n = prepared;
+        n.Position = position;
+        n.Rotation = rotation;
+        n.BodyType = type;
+        _aether.Add(n);
+        return n;
     }
 
     private static (Vector2 Center, Vector2 Half) StaticBox(BoxCollider c)
@@ -423,8 +441,13 @@ public sealed class PhysicsWorld : IDisposable
         }
         else
         {
-            target = TakeSpareBody(new AVec(center.X, center.Y), c.Transform.Rotation * MathUtil.Deg2Rad)
-                ?? _aether.CreateBody(new AVec(center.X, center.Y), c.Transform.Rotation * MathUtil.Deg2Rad, AetherBodyType.Static);
+            // A spare copy's own body made ahead, else a kept static's, else a new one.
+            AVec at = new(center.X, center.Y);
+            float turn = c.Transform.Rotation * MathUtil.Deg2Rad;
+            target = c.PreparedStatic is { } prepared
+                ? NewBody(prepared, at, turn, AetherBodyType.Static)
+                : TakeSpareBody(at, turn) ?? _aether.CreateBody(at, turn, AetherBodyType.Static);
+            c.PreparedStatic = null;
             target.Tag = c;
             localCenter = Vector2.Zero;
             localAngle = 0f;
@@ -439,8 +462,14 @@ public sealed class PhysicsWorld : IDisposable
         // A trigger weighs nothing: a sensor on a child must not make its body heavier.
         float density = owner is null ? 1f : c.IsTrigger ? 0f : owner.Mass / area;
         var key = new ShapeKey(half, localCenter, localAngle, density);
+        // A spare copy's fixture made ahead for this very shape, else a kept static's of this shape, else a new one.
         Fixture f;
-        if (owner?.Native is null && TakeSpare(key) is { } spare)
+        if (c.PreparedFixture is { } made && c.PreparedKey == key)
+        {
+            target.Add(made);
+            f = made;
+        }
+        else if (owner?.Native is null && TakeSpare(key) is { } spare)
         {
             target.Add(spare);
             f = spare;
@@ -449,6 +478,7 @@ public sealed class PhysicsWorld : IDisposable
         {
             f = target.CreateFixture(Shape(key));
         }
+        c.PreparedFixture = null;
         f.Friction = c.Friction;
         f.Tag = c;
         c.Fixture = f;
@@ -458,6 +488,77 @@ public sealed class PhysicsWorld : IDisposable
             owner.Native.Mass = owner.Mass;
             owner.Native.Awake = true; // its new fixture must meet what it already overlaps
         }
+    }
+
+    /// <summary>
+    /// Makes ahead the Aether bodies and fixtures a spare copy will need once it joins the world: a body
+    /// for each body in it and for each collider of its own, and a fixture for each collider, of the
+    /// shape it gets when the copy stands at its template's own scale and turn (eggs, coins and bullets
+    /// do). A collider whose shape turns out otherwise builds its fixture new, as it always did.
+    /// </summary>
+    internal void PrepareFor(SceneObject spare, SceneObject template) => PrepareFor(spare, template, template);
+
+    private void PrepareFor(SceneObject spare, SceneObject template, SceneObject root)
+    {
+        List<Component> made = spare.ComponentList;
+        int k = 0;
+        foreach (Component c in template.ComponentList)
+        {
+            if (c.IsDestroyed) continue;
+            Component own = made[k++];
+            if (c is Body b && b.EnabledFlag) ((Body)own).PreparedNative = new AetherBody();
+            else if (c is BoxCollider box && box.EnabledFlag)
+            {
+                var ownBox = (BoxCollider)own;
+                SpareOwner? owner = OwnerOf(template, root);
+                ownBox.PreparedKey = owner is { } o
+                    ? SpareKey(box, own.Transform, o.Template, o.At(spare))
+                    : SpareKey(box, own.Transform, null, own.Transform);
+                ownBox.PreparedFixture = new Fixture(Shape(ownBox.PreparedKey));
+                if (owner is null) ownBox.PreparedStatic = new AetherBody();
+            }
+        }
+        for (int i = 0; i < template.Transform.ChildCount; i++)
+            PrepareFor(spare.Transform.GetChild(i).SceneObject, template.Transform.GetChild(i).SceneObject, root);
+    }
+
+    private readonly record struct SpareOwner(Body Template, int Depth)
+    {
+        /// <summary>The spare's transform that stands where the template's body stands.</summary>
+        public Transform At(SceneObject spare)
+        {
+            Transform t = spare.Transform;
+            for (int i = 0; i < Depth; i++) t = t.Parent!;
+            return t;
+        }
+    }
+
+    /// <summary>The body a collider of the template belongs to, looked for up to the template's root only.</summary>
+    private static SpareOwner? OwnerOf(SceneObject template, SceneObject root)
+    {
+        int depth = 0;
+        for (Transform t = template.Transform; ; t = t.Parent!, depth++)
+        {
+            Body? b = t.SceneObject.GetComponent<Body>();
+            if (b is not null) return b.EnabledFlag ? new SpareOwner(b, depth) : null;
+            if (t.SceneObject == root) return null;
+        }
+    }
+
+    /// <summary>The shape key <see cref="BuildFixture"/> finds for the collider, with the template's settings at the spare's place (no owner: a static of its own).</summary>
+    private static ShapeKey SpareKey(BoxCollider settings, Transform at, Body? owner, Transform ownerAt)
+    {
+        Vector3 s = at.LossyScale;
+        Vector3 c3 = at.TransformPoint(new Vector3(settings.Offset.X, settings.Offset.Y, 0f));
+        var half = new Vector2(MathF.Max(MathF.Abs(settings.Size.X * s.X) / 2f, 0.005f), MathF.Max(MathF.Abs(settings.Size.Y * s.Y) / 2f, 0.005f));
+        if (owner is null) return new ShapeKey(half, Vector2.Zero, 0f, 1f);
+        Vector3 bp = ownerAt.Position;
+        float bodyRot = ownerAt.Rotation;
+        Vector2 localCenter = MathUtil.Rotate(new Vector2(c3.X, c3.Y) - new Vector2(bp.X, bp.Y), -bodyRot);
+        float localAngle = (at.Rotation - bodyRot) * MathUtil.Deg2Rad;
+        float area = 4f * half.X * half.Y;
+        float density = settings.IsTrigger ? 0f : owner.Mass / area;
+        return new ShapeKey(half, localCenter, localAngle, density);
     }
 
     /// <summary>
@@ -512,7 +613,7 @@ public sealed class PhysicsWorld : IDisposable
     /// <summary>The box of a static body: its own, centred on it and unturned.</summary>
     private static ShapeKey StaticKey(Vector2 half) => new(half, Vector2.Zero, 0f, 1f);
 
-    private readonly record struct ShapeKey(Vector2 Half, Vector2 Center, float Angle, float Density);
+    internal readonly record struct ShapeKey(Vector2 Half, Vector2 Center, float Angle, float Density);
 
     private void DropFixture(BoxCollider c)
     {

@@ -21,6 +21,12 @@ internal sealed class RayIndex
 {
     private const float CellWidth = 1f;
 
+    /// <summary>
+    /// Room each column is made with: the egg stack and the bird put a few dozen fixtures into every
+    /// column they pass, and a column that grew as they came would allocate in play, column after column.
+    /// </summary>
+    private const int ColumnRoom = 64;
+
     /// <summary>A fixture wider than this many columns, or this far out, is looked at by every cast.</summary>
     private const int MaxColumns = 256;
     private const float FarOut = 1e6f;
@@ -30,7 +36,7 @@ internal sealed class RayIndex
 
     private sealed class Column
     {
-        public readonly List<int> Slots = new(4);
+        public readonly List<int> Slots = new(ColumnRoom);
         public long Stamp;
     }
 

@@ -72,7 +72,18 @@ public sealed class PersistentStore
     /// <summary>The stored value of any kind, or null.</summary>
     public object? GetRaw(string key) => _values.GetValueOrDefault(key);
 
-    public void SetInt(string key, int value) => Set(key, value);
+    public void SetInt(string key, int value)
+    {
+        // A count written every few frames in play (coins, the score) keeps its one box, written in place.
+        if (_values.TryGetValue(key, out object? old) && old is int current)
+        {
+            if (current == value) return;
+            System.Runtime.CompilerServices.Unsafe.Unbox<int>(old) = value;
+            IsDirty = true;
+            return;
+        }
+        Set(key, value);
+    }
 
     /// <summary>Stores a float; infinity and NaN are refused (logged once per key), since the file could not hold them.</summary>
     public void SetFloat(string key, float value)

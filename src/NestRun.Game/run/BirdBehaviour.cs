@@ -21,6 +21,9 @@ public sealed class BirdBehaviour : Behaviour
     public const float FallingGravity = 4f;
     public const float StandingGravity = 1f;
     public const float ShotInterval = 0.1f;
+
+    /// <summary>Bullets made ahead, while nothing is played: a few fevers' worth of shots.</summary>
+    public const int SpareBullets = 160;
     public const float FallDeathY = -5f;
     public const float DeadTorque = 2f;
     public static readonly Vector2 DeathImpulse = new(-2f, 2f);
@@ -70,6 +73,8 @@ public sealed class BirdBehaviour : Behaviour
         bm = World.Find(RunObjects.BirdManager)?.GetComponent<BirdManager2>();
         uihandler = World.Find(RunObjects.UIHandler)?.GetComponent<UIHandler>();
         idxCurrGun = World.Store.GetInt(SavedKeys.SelectedGun, idxCurrGun);
+        if (idxCurrGun >= 0 && idxCurrGun < guns.Length && guns[idxCurrGun].GetComponent<Gun_ctr>()?.bullet is { } shot)
+            World.KeepSpares(shot, SpareBullets);
         _idle = StartRoutine(IdleAnimation());
     }
 
@@ -220,13 +225,18 @@ public sealed class BirdBehaviour : Behaviour
 
     private IEnumerator IdleAnimation()
     {
-        WaitSeconds? wait = null;
+        // One wait object per speed, kept for the two the bird flaps at (its own and fever's), not a new
+        // one every frame or two, nor one each time fever starts or ends.
+        WaitSeconds? wait = null, other = null;
         for (int step = 0; ; step++)
         {
             if (isdead) yield break;
             if (_sprite is not null && birdidleframe.Length > 2) _sprite.Sprite = birdidleframe[IdleSequence[step % IdleSequence.Length]];
-            // One wait object while the speed stays, not a new one every frame or two.
-            if (wait is null || wait.Seconds != birdanimspeed) wait = new WaitSeconds(birdanimspeed);
+            if (wait is null || wait.Seconds != birdanimspeed)
+            {
+                if (other is not null && other.Seconds == birdanimspeed) (wait, other) = (other, wait);
+                else (wait, other) = (new WaitSeconds(birdanimspeed), wait);
+            }
             yield return wait;
         }
     }

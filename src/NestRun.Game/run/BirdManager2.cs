@@ -42,6 +42,18 @@ public sealed partial class BirdManager2 : Behaviour
     private const float WinParticleDelay = 1.5f;
     public const string BadCharacterLog = "saved character not in the scene, playing character 0: ";
 
+    /// <summary>Eggs made ahead, while nothing is played: more than the longest level lays.</summary>
+    public const int SpareEggs = 256;
+
+    /// <summary>Coins made ahead for the eggs that break into one in fever mode.</summary>
+    public const int SpareCoins = 128;
+
+    /// <summary>Streak texts made ahead: a level shows a handful.</summary>
+    public const int SpareBonusTexts = 16;
+
+    /// <summary>Copies made ahead in each frame where nothing is played (about 0.02 ms each).</summary>
+    public const int SparesPerFrame = 24;
+
     public SceneObject[] bird = Array.Empty<SceneObject>();
     public SceneObject? topbird;
     public SceneObject? powerslider;
@@ -83,6 +95,7 @@ public sealed partial class BirdManager2 : Behaviour
     private Camera? _camera;
     private float _cameraLead;
     private Transform? _homeSafePoint;
+    private bool _sparesTopped;
 
     protected override void Awake()
     {
@@ -120,6 +133,9 @@ public sealed partial class BirdManager2 : Behaviour
         if (trail is not null) trail.Emitting = true;
 
         uihandler = World.Find(RunObjects.UIHandler)?.GetComponent<UIHandler>();
+        World.KeepSpares(egg[selectedbird], SpareEggs);
+        if (World.Find(RunObjects.Star) is { } coin) World.KeepSpares(coin, SpareCoins);
+        if (bonustxt is not null) World.KeepSpares(bonustxt, SpareBonusTexts);
         ass = GetComponent<AudioSource>();
         ismusic = World.Store.GetInt(SavedKeys.IsMusic);
         eggCreateDelay = World.Clock.Time;
@@ -138,6 +154,7 @@ public sealed partial class BirdManager2 : Behaviour
         float dt = World.Clock.Delta;
         KeepBirdInView();
         if (uihandler is not null && uihandler.isplay) PlayingFrame(dt);
+        else MakeSpares();
         if (iswin) WinMovement(dt);
     }
 
@@ -155,6 +172,23 @@ public sealed partial class BirdManager2 : Behaviour
         else EaseCamera(deltaOthorGraphic + BaseCameraSize, dt);
 
         if (uihandler?.slider is { } slider) slider.Value = Transform.Position.X;
+    }
+
+    /// <summary>
+    /// Tops up the copies made ahead while nothing is played: all that are missing in the scene's first
+    /// frame (a tap may start the run in the next), a few a frame after that (the menus between runs).
+    /// A batch made at once is moved into the old generation in the same frame (two young collections):
+    /// left young, the first collections of play would copy its 2 MB, a 20-40 ms frame.
+    /// </summary>
+    private void MakeSpares()
+    {
+        int made = World.MakeSpares(_sparesTopped ? SparesPerFrame : int.MaxValue);
+        if (!_sparesTopped && made > SparesPerFrame)
+        {
+            GC.Collect(1);
+            GC.Collect(1);
+        }
+        _sparesTopped = true;
     }
 
     private void EggStep()

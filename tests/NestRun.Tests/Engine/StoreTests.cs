@@ -73,6 +73,28 @@ public sealed class StoreTests : IDisposable
     }
 
     [Fact]
+    public void ACountWrittenOverAndOverKeepsItsKindAndSavesItsLastValue()
+    {
+        PersistentStore s = Open();
+        s.SetString("nestrun_coin", "12");
+        s.SetInt("nestrun_coin", 13); // a string key becomes an integer one
+        s.Flush();
+        s.SetInt("nestrun_coin", 13);
+        Assert.False(s.IsDirty); // the same value changes nothing
+        for (int coins = 14; coins <= 300; coins++) s.SetInt("nestrun_coin", coins);
+        Assert.True(s.IsDirty);
+        Assert.Equal(300, s.GetInt("nestrun_coin"));
+        Assert.Equal(300, s.GetRaw("nestrun_coin"));
+        s.SetFloat("nestrun_coin", 1.5f); // and may become a float again
+        s.SetInt("nestrun_coin", 301);
+        s.Flush();
+
+        PersistentStore again = Open();
+        Assert.Equal(301, again.GetInt("nestrun_coin"));
+        Assert.IsType<int>(again.GetRaw("nestrun_coin"));
+    }
+
+    [Fact]
     public void WorldFlushesAtTheEndOfAFrameThatChangedIt()
     {
         using (World w = TestWorld.Create(dataFolder: _dir))
