@@ -51,7 +51,7 @@ internal sealed class RayIndex
         public int First, Last;
         public bool Wide;
         public int MovingSlot;
-        public uint Seen;
+        public long Seen;
     }
 
     private Entry[] _entries = new Entry[256];
@@ -68,7 +68,7 @@ internal sealed class RayIndex
 
     /// <summary>Fixtures on bodies that the solver moves, looked at after every step.</summary>
     private readonly List<int> _moving = new();
-    private uint _seen;
+    private long _seen;
     private readonly List<int> _candidates = new();
 
     public int Count => _slots.Count;
@@ -237,7 +237,7 @@ internal sealed class RayIndex
         if (!ColumnsOf(region.LowerBound.X, region.UpperBound.X, out int first, out int last)) return false;
         first = Math.Max(first, _firstColumn);
         last = Math.Min(last, _firstColumn + _columns.Length - 1);
-        uint seen = ++_seen;
+        long seen = ++_seen;
         stamp = Math.Max(_wide.Stamp, _layersChanged);
         for (int col = first; col <= last; col++)
         {
@@ -249,7 +249,7 @@ internal sealed class RayIndex
         return true;
     }
 
-    private void Gather(List<int> slots, ref AABB region, int layerMask, uint seen)
+    private void Gather(List<int> slots, ref AABB region, int layerMask, long seen)
     {
         for (int k = 0; k < slots.Count; k++)
         {
