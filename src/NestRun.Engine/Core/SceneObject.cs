@@ -8,18 +8,25 @@ public sealed class SceneObject
 {
     public const string Untagged = "Untagged";
 
-    private readonly List<Component> _components = new();
+    private readonly List<Component> _components;
     private int _layer;
     private bool _activeSelf = true;
     private string _name;
-    private string _tag = Untagged;
+    private string _tag;
 
     internal SceneObject(World world, string name, Transform? parent, long creationIndex)
+        : this(world, name, Untagged, parent, creationIndex, 0, 0)
+    {
+    }
+
+    internal SceneObject(World world, string name, string tag, Transform? parent, long creationIndex, int components, int children)
     {
         World = world;
         _name = name;
+        _tag = tag;
         CreationIndex = creationIndex;
-        Transform = new Transform(this);
+        _components = new List<Component>(components);
+        Transform = new Transform(this, children);
         Transform.AttachInitialParent(parent);
         ActiveInHierarchy = parent is null || parent.SceneObject.ActiveInHierarchy;
     }

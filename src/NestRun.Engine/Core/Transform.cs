@@ -8,12 +8,16 @@ namespace NestRun.Engine;
 /// </summary>
 public sealed class Transform
 {
-    private readonly List<Transform> _children = new();
+    private readonly List<Transform> _children;
     private Vector3 _localPosition;
     private float _localRotation;
     private Vector3 _localScale = Vector3.One;
 
-    internal Transform(SceneObject owner) => SceneObject = owner;
+    internal Transform(SceneObject owner, int children)
+    {
+        SceneObject = owner;
+        _children = new List<Transform>(children);
+    }
 
     public SceneObject SceneObject { get; }
     public Transform? Parent { get; private set; }

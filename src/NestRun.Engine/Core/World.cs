@@ -181,12 +181,15 @@ public sealed class World : IDisposable
 
     // ---- objects ----
 
-    public SceneObject CreateObject(string name, Transform? parent = null)
+    public SceneObject CreateObject(string name, Transform? parent = null) => CreateObject(name, parent, SceneObject.Untagged, 0, 0);
+
+    /// <summary>A new object with its tag from the start and room for what it will hold (a copy knows both).</summary>
+    private SceneObject CreateObject(string name, Transform? parent, string tag, int components, int children)
     {
-        var o = new SceneObject(this, name, parent, _created++);
+        var o = new SceneObject(this, name, tag, parent, _created++, components, children);
         _objects.Add(o);
         _byName.Add(o.Name, o);
-        _byTag.Add(o.Tag, o);
+        _byTag.Add(tag, o);
         if (parent is null) _roots.Add(o);
         return o;
     }
@@ -275,8 +278,7 @@ public sealed class World : IDisposable
 
     private SceneObject CloneTree(SceneObject src, Transform? parent, CloneMap map, List<(Component, Component)> created, bool isRoot)
     {
-        SceneObject dst = CreateObject(isRoot ? src.Name + CopySuffix : src.Name, parent);
-        dst.Tag = src.Tag;
+        SceneObject dst = CreateObject(isRoot ? src.Name + CopySuffix : src.Name, parent, src.Tag, src.ComponentList.Count, src.Transform.ChildCount);
         dst.Layer = src.Layer;
         // The root starts inactive so nothing awakes before every field is copied.
         dst.SetActive(!isRoot && src.ActiveSelf);

@@ -64,6 +64,38 @@ public class SceneObjectTests
         Assert.Equal(new Vector3(3, 4, 0), copy.Transform.Position);
     }
 
+    [Fact]
+    public void ACopyKeepsTagsLayersAndPlacesAndIsFoundByTagInCreationOrder()
+    {
+        using World w = TestWorld.Create();
+        SceneObject template = w.CreateObject("coin");
+        SceneObject spark = w.CreateObject("spark", template.Transform);
+        spark.Tag = "Spark";
+        spark.Layer = 5;
+        spark.Transform.LocalPosition = new Vector3(1f, 2f, 0f);
+        spark.Transform.LocalRotation = 30f;
+        spark.Transform.LocalScale = new Vector3(2f, 3f, 1f);
+        template.SetActive(false);
+        SceneObject before = w.CreateObject("before");
+        before.Tag = "Spark";
+
+        SceneObject copy = w.Instantiate(template, new Vector3(10f, 0f, 0f));
+        SceneObject after = w.CreateObject("after");
+        after.Tag = "Spark";
+        SceneObject copiedSpark = copy.Transform.GetChild(0).SceneObject;
+
+        Assert.Equal(("Spark", 5), (copiedSpark.Tag, copiedSpark.Layer));
+        Assert.Equal(new Vector3(1f, 2f, 0f), copiedSpark.Transform.LocalPosition);
+        Assert.Equal((30f, new Vector3(2f, 3f, 1f)), (copiedSpark.Transform.LocalRotation, copiedSpark.Transform.LocalScale));
+        var sparks = new List<SceneObject>();
+        w.FindAllWithTag("Spark", sparks);
+        Assert.Equal(new[] { before, copiedSpark, after }, sparks);
+        copiedSpark.Tag = SceneObject.Untagged;
+        sparks.Clear();
+        w.FindAllWithTag("Spark", sparks);
+        Assert.Equal(new[] { before, after }, sparks);
+    }
+
     private sealed class Spawner : Behaviour
     {
         public SceneObject? Template;
