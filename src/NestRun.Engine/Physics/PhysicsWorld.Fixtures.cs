@@ -1,0 +1,139 @@
+using nkast.Aether.Physics2D.Collision.Shapes;
+using nkast.Aether.Physics2D.Common;
+using AetherBody = nkast.Aether.Physics2D.Dynamics.Body;
+using AetherBodyType = nkast.Aether.Physics2D.Dynamics.BodyType;
+using AVec = nkast.Aether.Physics2D.Common.Vector2;
+using Fixture = nkast.Aether.Physics2D.Dynamics.Fixture;
+using Vector2 = System.Numerics.Vector2;
+using Vector3 = System.Numerics.Vector3;
+
+namespace NestRun.Engine;
+
+// Shapes and fixtures made ahead for spare copies, kept from a level's statics for the next, and shared by size.
+public sealed partial class PhysicsWorld
+{
+    /// <summary>
+    /// Makes ahead the Aether bodies and fixtures a spare copy will need once it joins the world: a body
+    /// for each body in it and for each collider of its own, and a fixture for each collider, of the
+    /// shape it gets when the copy stands at its template's own scale and turn (eggs, coins and bullets
+    /// do). A collider whose shape turns out otherwise builds its fixture new, as it always did.
+    /// </summary>
+    internal void PrepareFor(SceneObject spare, SceneObject template) => PrepareFor(spare, template, template);
+
+    private void PrepareFor(SceneObject spare, SceneObject template, SceneObject root)
+    {
+        List<Component> made = spare.ComponentList;
+        int k = 0;
+        foreach (Component c in template.ComponentList)
+        {
+            if (c.IsDestroyed) continue;
+            Component own = made[k++];
+            if (c is Body b && b.EnabledFlag) ((Body)own).PreparedNative = new AetherBody();
+            else if (c is BoxCollider box && box.EnabledFlag)
+            {
+                var ownBox = (BoxCollider)own;
+                SpareOwner? owner = OwnerOf(template, root);
+                ownBox.PreparedKey = owner is { } o
+                    ? SpareKey(box, own.Transform, o.Template, o.At(spare))
+                    : SpareKey(box, own.Transform, null, own.Transform);
+                ownBox.PreparedFixture = new Fixture(Shape(ownBox.PreparedKey));
+                if (owner is null) ownBox.PreparedStatic = new AetherBody();
+            }
+        }
+        for (int i = 0; i < template.Transform.ChildCount; i++)
+            PrepareFor(spare.Transform.GetChild(i).SceneObject, template.Transform.GetChild(i).SceneObject, root);
+    }
+
+    private readonly record struct SpareOwner(Body Template, int Depth)
+    {
+        /// <summary>The spare's transform that stands where the template's body stands.</summary>
+        public Transform At(SceneObject spare)
+        {
+            Transform t = spare.Transform;
+            for (int i = 0; i < Depth; i++) t = t.Parent!;
+            return t;
+        }
+    }
+
+    /// <summary>The body a collider of the template belongs to, looked for up to the template's root only.</summary>
+    private static SpareOwner? OwnerOf(SceneObject template, SceneObject root)
+    {
+        int depth = 0;
+        for (Transform t = template.Transform; ; t = t.Parent!, depth++)
+        {
+            Body? b = t.SceneObject.GetComponent<Body>();
+            if (b is not null) return b.EnabledFlag ? new SpareOwner(b, depth) : null;
+            if (t.SceneObject == root) return null;
+        }
+    }
+
+    /// <summary>The shape key <see cref="BuildFixture"/> finds for the collider, with the template's settings at the spare's place (no owner: a static of its own).</summary>
+    private static ShapeKey SpareKey(BoxCollider settings, Transform at, Body? owner, Transform ownerAt)
+    {
+        Vector3 s = at.LossyScale;
+        Vector3 c3 = at.TransformPoint(new Vector3(settings.Offset.X, settings.Offset.Y, 0f));
+        var half = new Vector2(MathF.Max(MathF.Abs(settings.Size.X * s.X) / 2f, 0.005f), MathF.Max(MathF.Abs(settings.Size.Y * s.Y) / 2f, 0.005f));
+        if (owner is null) return new ShapeKey(half, Vector2.Zero, 0f, 1f);
+        Vector3 bp = ownerAt.Position;
+        float bodyRot = ownerAt.Rotation;
+        Vector2 localCenter = MathUtil.Rotate(new Vector2(c3.X, c3.Y) - new Vector2(bp.X, bp.Y), -bodyRot);
+        float localAngle = (at.Rotation - bodyRot) * MathUtil.Deg2Rad;
+        float area = 4f * half.X * half.Y;
+        float density = settings.IsTrigger ? 0f : owner.Mass / area;
+        return new ShapeKey(half, localCenter, localAngle, density);
+    }
+
+    /// <summary>
+    /// The box shape for a fixture. Aether copies a shape into each fixture it makes, so one shape per
+    /// size serves every egg and block of that size and only the copy is made each time.
+    /// </summary>
+    private PolygonShape Shape(ShapeKey key)
+    {
+        if (_shapes.TryGetValue(key, out PolygonShape? shape)) return shape;
+        Vertices box = PolygonTools.CreateRectangle(key.Half.X, key.Half.Y, new AVec(key.Center.X, key.Center.Y), key.Angle);
+        shape = new PolygonShape(box, key.Density);
+        // Boxes resized every frame would make a new size each time: keep only the first few hundred.
+        if (_shapes.Count < MaxShapes) _shapes.Add(key, shape);
+        return shape;
+    }
+
+    /// <summary>
+    /// The fixture of a static body about to leave, when it can serve a later static: a fixture holds its
+    /// own copy of its box, so one kept from the last level saves making the box again for the next.
+    /// Hundreds of statics go and come with every level load.
+    /// </summary>
+    private Fixture? SpareFixtureOf(AetherBody n)
+    {
+        if (n.BodyType != AetherBodyType.Static || n.Tag is not BoxCollider c || n.FixtureList.Count != 1) return null;
+        Fixture f = n.FixtureList[0];
+        // Only the boxes of the usual key are kept (a static under a body not yet made weighs otherwise).
+        if (f.Tag != c || f.Shape.Density != 1f || _spareCount >= MaxSpareFixtures || !_shapes.ContainsKey(StaticKey(c.BuiltHalf))) return null;
+        return f;
+    }
+
+    private void KeepSpare(Fixture f)
+    {
+        var c = (BoxCollider)f.Tag;
+        f.Tag = null; // a kept fixture must not hold on to the collider of a scene that is gone
+        ShapeKey key = StaticKey(c.BuiltHalf);
+        if (!_spareFixtures.TryGetValue(key, out Stack<Fixture>? spares))
+        {
+            spares = new Stack<Fixture>();
+            _spareFixtures.Add(key, spares);
+        }
+        spares.Push(f);
+        _spareCount++;
+    }
+
+    private Fixture? TakeSpare(ShapeKey key)
+    {
+        if (!_spareFixtures.TryGetValue(key, out Stack<Fixture>? spares) || spares.Count == 0) return null;
+        _spareCount--;
+        return spares.Pop();
+    }
+
+    /// <summary>The box of a static body: its own, centred on it and unturned.</summary>
+    private static ShapeKey StaticKey(Vector2 half) => new(half, Vector2.Zero, 0f, 1f);
+
+    internal readonly record struct ShapeKey(Vector2 Half, Vector2 Center, float Angle, float Density);
+}
