@@ -73,15 +73,25 @@ public sealed partial class PhysicsWorld
         Vector3 s = at.LossyScale;
         Vector3 c3 = at.TransformPoint(new Vector3(settings.Offset.X, settings.Offset.Y, 0f));
         var half = new Vector2(MathF.Max(MathF.Abs(settings.Size.X * s.X) / 2f, 0.005f), MathF.Max(MathF.Abs(settings.Size.Y * s.Y) / 2f, 0.005f));
-        if (owner is null) return new ShapeKey(half, Vector2.Zero, 0f, 1f);
-        Vector3 bp = ownerAt.Position;
-        float bodyRot = ownerAt.Rotation;
-        Vector2 localCenter = MathUtil.Rotate(new Vector2(c3.X, c3.Y) - new Vector2(bp.X, bp.Y), -bodyRot);
-        float localAngle = (at.Rotation - bodyRot) * MathUtil.Deg2Rad;
-        float area = 4f * half.X * half.Y;
-        float density = settings.IsTrigger ? 0f : owner.Mass / area;
-        return new ShapeKey(half, localCenter, localAngle, density);
+        if (owner is null) return StaticKey(half);
+        (Vector2 localCenter, float localAngle) = OnBody(new Vector2(c3.X, c3.Y), at.Rotation, ownerAt);
+        return new ShapeKey(half, localCenter, localAngle, DensityOf(half, owner, settings.IsTrigger));
     }
+
+    // A fixture built now and one made ahead for a spare meet on a key only if both work it out alike,
+    // to the last bit: these two are the one formula they share.
+
+    /// <summary>A box's centre and turn (radians) on the body standing at <paramref name="bodyAt"/>.</summary>
+    private static (Vector2 Center, float Angle) OnBody(Vector2 center, float rotation, Transform bodyAt)
+    {
+        Vector3 bp = bodyAt.Position;
+        float bodyRot = bodyAt.Rotation;
+        return (MathUtil.Rotate(center - new Vector2(bp.X, bp.Y), -bodyRot), (rotation - bodyRot) * MathUtil.Deg2Rad);
+    }
+
+    /// <summary>A box's density: a static's own is 1; on a body it carries the body's mass, and a trigger weighs nothing (a sensor on a child must not make its body heavier).</summary>
+    private static float DensityOf(Vector2 half, Body? owner, bool isTrigger) =>
+        owner is null ? 1f : isTrigger ? 0f : owner.Mass / (4f * half.X * half.Y);
 
     /// <summary>
     /// The box shape for a fixture. Aether copies a shape into each fixture it makes, so one shape per

@@ -353,10 +353,7 @@ public sealed partial class PhysicsWorld : IDisposable
         if (owner?.Native is not null)
         {
             target = owner.Native;
-            Vector3 bp = owner.Transform.Position;
-            float bodyRot = owner.Transform.Rotation;
-            localCenter = MathUtil.Rotate(center - new Vector2(bp.X, bp.Y), -bodyRot);
-            localAngle = (c.Transform.Rotation - bodyRot) * MathUtil.Deg2Rad;
+            (localCenter, localAngle) = OnBody(center, c.Transform.Rotation, owner.Transform);
             c.AttachedBody = owner;
         }
         else
@@ -378,10 +375,7 @@ public sealed partial class PhysicsWorld : IDisposable
             c.AttachedBody = null;
             c.SyncedVersion = c.Transform.Version;
         }
-        float area = 4f * half.X * half.Y;
-        // A trigger weighs nothing: a sensor on a child must not make its body heavier.
-        float density = owner is null ? 1f : c.IsTrigger ? 0f : owner.Mass / area;
-        var key = new ShapeKey(half, localCenter, localAngle, density);
+        var key = new ShapeKey(half, localCenter, localAngle, DensityOf(half, owner, c.IsTrigger));
         // A spare copy's fixture made ahead for this very shape, else a kept static's of this shape, else a new one.
         Fixture f;
         if (c.PreparedFixture is { } made && c.PreparedKey == key)
