@@ -94,6 +94,28 @@ public sealed partial class PhysicsWorld
         owner is null ? 1f : isTrigger ? 0f : owner.Mass / (4f * half.X * half.Y);
 
     /// <summary>
+    /// Gives a fixture made ahead, never used yet, the box of <paramref name="key"/> in place of its own:
+    /// what a new fixture copies from the key's shape (corners, edge normals, density and weight) is
+    /// copied into it, so it is that new fixture to the last bit. A child's box is placed on its body
+    /// through world space, so the last bits of its place depend on where the copy stands: an egg's front
+    /// trigger rarely gets the key worked out for the template, but one of the few the level's places give.
+    /// False when the boxes differ in what cannot be copied in place (then the fixture is made new).
+    /// </summary>
+    private bool Refit(Fixture made, ShapeKey key)
+    {
+        PolygonShape shape = Shape(key);
+        if (made.Shape is not PolygonShape own || own.Vertices.Count != shape.Vertices.Count || own.Radius != shape.Radius) return false;
+        if (own.Density != shape.Density) own.Density = shape.Density;
+        for (int i = 0; i < shape.Vertices.Count; i++)
+        {
+            own.Vertices[i] = shape.Vertices[i];
+            own.Normals[i] = shape.Normals[i];
+        }
+        own.MassData = shape.MassData;
+        return true;
+    }
+
+    /// <summary>
     /// The box shape for a fixture. Aether copies a shape into each fixture it makes, so one shape per
     /// size serves every egg and block of that size and only the copy is made each time.
     /// </summary>

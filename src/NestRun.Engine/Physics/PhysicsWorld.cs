@@ -114,6 +114,9 @@ public sealed partial class PhysicsWorld : IDisposable
     public int LargestPile { get; private set; }
     public int ColliderCount => _colliders.Count;
 
+    /// <summary>Fixtures made new so far: neither made ahead for a spare copy nor kept from a static that left.</summary>
+    internal int FixturesMade { get; private set; }
+
     internal static AetherBodyType ToAether(BodyKind k) => k switch
     {
         BodyKind.Kinematic => AetherBodyType.Kinematic,
@@ -376,9 +379,10 @@ public sealed partial class PhysicsWorld : IDisposable
             c.SyncedVersion = c.Transform.Version;
         }
         var key = new ShapeKey(half, localCenter, localAngle, DensityOf(half, owner, c.IsTrigger));
-        // A spare copy's fixture made ahead for this very shape, else a kept static's of this shape, else a new one.
+        // A spare copy's fixture made ahead (given this very box if its own missed by rounding), else a
+        // kept static's of this shape, else a new one.
         Fixture f;
-        if (c.PreparedFixture is { } made && c.PreparedKey == key)
+        if (c.PreparedFixture is { } made && (c.PreparedKey == key || Refit(made, key)))
         {
             target.Add(made);
             f = made;
@@ -391,6 +395,7 @@ public sealed partial class PhysicsWorld : IDisposable
         else
         {
             f = target.CreateFixture(Shape(key));
+            FixturesMade++;
         }
         c.PreparedFixture = null;
         f.Friction = c.Friction;
