@@ -1,13 +1,11 @@
 using System.Globalization;
-using System.Text.Json;
-using System.Text.Json.Nodes;
 
 namespace NestRun.Engine;
 
 /// <summary>
 /// The persistent key-value store of integers, floats and strings. It writes one JSON file atomically
-/// (temporary file, flush, rename) at the end of any frame that changed it, so a crash never leaves a
-/// half-written file and loses at most one frame. Reading keeps every entry it can: a bad entry is
+/// (temporary file, flush, rename) from the end of any frame that changed it, off the game's thread and
+/// one write at a time, so a crash never leaves a half-written file and loses at most one frame. Reading keeps every entry it can: a bad entry is
 /// dropped with one log line naming its key, and the original file is kept aside under a dated name.
 /// A file that cannot be read at all is moved aside the same way and the store starts from defaults.
 /// When the file cannot be written, the store says so once and plays on without saving.
@@ -27,6 +25,8 @@ public sealed class PersistentStore
     private readonly string? _path;
     private readonly Log _log;
     private readonly Func<DateTime> _utcNow;
+    private readonly SaveWriter? _writer;
+    private bool _writing;
 
     /// <param name="utcNow">The clock that dates a file kept aside; tests pass their own.</param>
     public PersistentStore(string? path, Log log, Func<DateTime>? utcNow = null)
@@ -34,6 +34,7 @@ public sealed class PersistentStore
         _path = path;
         _log = log;
         _utcNow = utcNow ?? (() => DateTime.UtcNow);
+        if (path is not null) _writer = new SaveWriter(path);
         Load();
     }
 
@@ -117,65 +118,70 @@ public sealed class PersistentStore
         if (_reported.Add(key)) _log.Write(line);
     }
 
+    /// <summary>
+    /// The end of a frame: a frame that changed the store hands a copy of it to a pool thread, which
+    /// writes the file while play goes on. Writes go one at a time, in the order of the frames: a
+    /// frame that finds the last write still under way waits for it first, so a crash loses at most
+    /// the changes of the one frame being written, as it always could.
+    /// </summary>
     internal void FlushIfDirty()
     {
-        if (IsDirty) Flush();
-    }
-
-    /// <summary>
-    /// Writes the file now (a no-op for a store without a file). After a failed write the store stays
-    /// dirty and stops writing for the rest of the session; <see cref="SaveProblem"/> says why.
-    /// </summary>
-    public void Flush()
-    {
-        if (_path is null)
+        if (_writer is not null && _writing && _writer.IsIdle) Finish();
+        if (!IsDirty) return;
+        if (_writer is null)
         {
             IsDirty = false;
             return;
         }
+        Finish();
         if (SaveProblem is not null) return;
         IsDirty = false;
+        _writer.Take(_values);
+        _writing = true;
+        _writer.Start();
+    }
+
+    /// <summary>
+    /// Writes the file now, after any write under way (a no-op for a store without a file). After a
+    /// failed write the store stays dirty and stops writing for the rest of the session;
+    /// <see cref="SaveProblem"/> says why.
+    /// </summary>
+    public void Flush()
+    {
+        if (_writer is null)
+        {
+            IsDirty = false;
+            return;
+        }
+        Finish();
+        if (SaveProblem is not null) return;
+        IsDirty = false;
+        _writer.Take(_values);
         try
         {
-            Directory.CreateDirectory(Path.GetDirectoryName(_path)!);
-            if (Directory.Exists(_path)) throw new IOException($"{_path} is a folder");
-            // Written straight through a writer: the serializer's first use costs tens of milliseconds
-            // of set-up, and the first save comes during the loading screen.
-            AtomicFile.Write(_path, fs =>
-            {
-                using var writer = new Utf8JsonWriter(fs, new JsonWriterOptions { Indented = true });
-                ToJson().WriteTo(writer);
-            });
+            _writer.WriteNow();
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException)
+        catch (Exception e)
         {
-            IsDirty = true;
-            SaveProblem = e.Message;
-            _log.Write($"saved state could not be written to {_path}: {e.Message}; {NotSavingSuffix}");
+            Failed(e);
         }
     }
 
-    private JsonObject ToJson()
+    /// <summary>Waits for the write under way, if any, and takes in how it went.</summary>
+    internal void Finish()
     {
-        var ints = new JsonObject();
-        var floats = new JsonObject();
-        var strings = new JsonObject();
-        foreach ((string k, object v) in _values.OrderBy(p => p.Key, StringComparer.Ordinal))
-        {
-            switch (v)
-            {
-                case int i: ints[k] = i; break;
-                case float f: floats[k] = f; break;
-                case string s: strings[k] = s; break;
-            }
-        }
-        return new JsonObject
-        {
-            [StoreFileParser.VersionField] = FormatVersion,
-            [StoreFileParser.IntsField] = ints,
-            [StoreFileParser.FloatsField] = floats,
-            [StoreFileParser.StringsField] = strings,
-        };
+        if (!_writing) return;
+        _writing = false;
+        if (_writer!.Finish() is { } failure) Failed(failure);
+    }
+
+    private void Failed(Exception e)
+    {
+        if (e is not (IOException or UnauthorizedAccessException or NotSupportedException))
+            System.Runtime.ExceptionServices.ExceptionDispatchInfo.Throw(e);
+        IsDirty = true;
+        SaveProblem = e.Message;
+        _log.Write($"saved state could not be written to {_path}: {e.Message}; {NotSavingSuffix}");
     }
 
     private void Load()

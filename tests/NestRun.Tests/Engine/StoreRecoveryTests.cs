@@ -151,6 +151,26 @@ public sealed class StoreRecoveryTests : IDisposable
     }
 
     [Fact]
+    public void AWriteThatFailsWhilePlayGoesOnIsReportedOnceOnTheGamesLogAndStopsFurtherWrites()
+    {
+        using World w = TestWorld.Create(dataFolder: _dir);
+        w.Store.SetInt("nestrun_coin", 1);
+        w.Run(1);
+        w.Store.Finish();
+        Directory.CreateDirectory(Path.Combine(StorePath + ".tmp", "taken"));
+        for (int frame = 2; frame <= 6; frame++)
+        {
+            w.Store.SetInt("nestrun_coin", frame);
+            w.Run(1);
+        }
+        w.Store.Finish();
+        Assert.True(w.Store.IsDirty);
+        Assert.NotNull(w.Store.SaveProblem);
+        Assert.Single(w.Log.Recent, l => l.Contains("could not be written") && l.EndsWith("progress is not being saved"));
+        Assert.Equal(1, new PersistentStore(StorePath, new Log(null, false)).GetInt("nestrun_coin"));
+    }
+
+    [Fact]
     public void FloatsAndWholeNumbersReadAcrossKindsAsTheNearestValueWithOneLine()
     {
         PersistentStore s = Open(Save(ints: "\"nestrun_coin\":40", floats: "\"nestrun_best\":12.5,\"down\":-2.5"));

@@ -95,18 +95,89 @@ public sealed class StoreTests : IDisposable
     }
 
     [Fact]
-    public void WorldFlushesAtTheEndOfAFrameThatChangedIt()
+    public void WorldWritesAFrameThatChangedItWhilePlayGoesOnAndNothingForFramesThatDidNot()
     {
         using (World w = TestWorld.Create(dataFolder: _dir))
         {
             w.Store.SetInt("nestrun_levelno", 3);
             Assert.False(File.Exists(StorePath));
             w.Run(1);
-            Assert.True(File.Exists(StorePath));
+            w.Store.Finish();
+            Assert.Equal(3, Open().GetInt("nestrun_levelno"));
             DateTime written = File.GetLastWriteTimeUtc(StorePath);
             w.Run(3);
+            w.Store.Finish();
             Assert.Equal(written, File.GetLastWriteTimeUtc(StorePath));
+            Assert.False(w.Store.IsDirty);
         }
         Assert.Contains("\"version\": 1", File.ReadAllText(StorePath));
+    }
+
+    [Fact]
+    public void FramesChangingTheStoreOneAfterAnotherAreWrittenInOrderAndTheLastOneWins()
+    {
+        using (World w = TestWorld.Create(dataFolder: _dir))
+        {
+            for (int frame = 1; frame <= 200; frame++)
+            {
+                w.Store.SetInt("nestrun_coin", frame);
+                if (frame % 7 == 0) w.Store.SetString("nestrun_deadpos", $"{frame},0");
+                w.Run(1);
+                // The change of a frame goes on while its write is under way; the file is whole at any time.
+                w.Store.SetInt("nestrun_best", frame);
+                // Read as it is on disk now (a store opened here would tidy the write's temporary file away).
+                int onDisk = frame == 1 && !File.Exists(StorePath) ? 0
+                    : (int)StoreFileParser.Parse(File.ReadAllText(StorePath), PersistentStore.FormatVersion, _ => Assert.Fail("a bad entry"))["nestrun_coin"];
+                Assert.InRange(onDisk, frame - 1, frame);
+            }
+            w.Store.Finish();
+            PersistentStore written = Open();
+            Assert.Equal(200, written.GetInt("nestrun_coin"));
+            Assert.Equal(199, written.GetInt("nestrun_best"));
+            Assert.Equal("196,0", written.GetString("nestrun_deadpos"));
+        }
+        Assert.Equal(200, Open().GetInt("nestrun_best"));
+    }
+
+    [Fact]
+    public void TheFileKeepsItsLayoutKeysSortedAndEscaped()
+    {
+        PersistentStore s = Open();
+        s.SetInt("zeta", 5);
+        s.SetInt("alpha", int.MinValue);
+        s.SetInt("\u00C4rger \"q\"", 1);
+        s.SetInt("Beta", 3);
+        s.SetFloat("vol", 0.1f);
+        s.SetFloat("tiny", 1e-7f);
+        s.SetFloat("big", 123456.7f);
+        s.SetFloat("neg", float.MinValue);
+        s.SetString("s1", "a \"b\" \\ c\nd <e> & \U0001F4A1 \u00E9");
+        s.SetString("empty", "");
+        s.Flush();
+        Assert.Equal("""
+            {
+              "version": 1,
+              "ints": {
+                "Beta": 3,
+                "alpha": -2147483648,
+                "zeta": 5,
+                "\u00C4rger \u0022q\u0022": 1
+              },
+              "floats": {
+                "big": 123456.7,
+                "neg": -3.4028235E+38,
+                "tiny": 1E-07,
+                "vol": 0.1
+              },
+              "strings": {
+                "empty": "",
+                "s1": "a \u0022b\u0022 \\ c\nd \u003Ce\u003E \u0026 \uD83D\uDCA1 \u00E9"
+              }
+            }
+            """.ReplaceLineEndings("\n"), File.ReadAllText(StorePath));
+
+        s.DeleteAll();
+        s.Flush();
+        Assert.Equal("{\n  \"version\": 1,\n  \"ints\": {},\n  \"floats\": {},\n  \"strings\": {}\n}", File.ReadAllText(StorePath));
     }
 }
