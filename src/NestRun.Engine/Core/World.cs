@@ -70,7 +70,12 @@ public sealed class World : IDisposable
     /// that game code reaches under static names lives here, so two worlds never share it.
     /// </summary>
     public T PerWorld<T>(Func<T> make) where T : class
-        => (T)(_perWorld.TryGetValue(typeof(T), out object? found) ? found : _perWorld.GetOrAdd(typeof(T), _ => make()));
+    {
+        if (_perWorld.TryGetValue(typeof(T), out object? found)) return (T)found;
+        // The maker goes in as the factory's argument: a lambda holding it would be made on every call,
+        // found or not, and static helpers reach their state through here many times a frame.
+        return (T)_perWorld.GetOrAdd(typeof(T), static (_, m) => m(), make);
+    }
 
     public WorldOptions Options { get; }
     public string? DataFolder { get; }

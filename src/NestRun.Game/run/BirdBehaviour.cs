@@ -225,19 +225,21 @@ public sealed class BirdBehaviour : Behaviour
 
     private IEnumerator IdleAnimation()
     {
-        // One wait object per speed, kept for the two the bird flaps at (its own and fever's), not a new
-        // one every frame or two, nor one each time fever starts or ends.
-        WaitSeconds? wait = null, other = null;
+        // One wait per speed the bird flaps at, its own and fever's, both made with the bird before the
+        // run rather than one every frame or two, or one each time fever starts or ends. A speed set from
+        // outside gets a wait of its own once.
+        var own = new WaitSeconds(birdanimspeed);
+        var fever = new WaitSeconds(BirdManager2.FeverAnimSpeed);
         for (int step = 0; ; step++)
         {
             if (isdead) yield break;
             if (_sprite is not null && birdidleframe.Length > 2) _sprite.Sprite = birdidleframe[IdleSequence[step % IdleSequence.Length]];
-            if (wait is null || wait.Seconds != birdanimspeed)
+            if (birdanimspeed == fever.Seconds) yield return fever;
+            else
             {
-                if (other is not null && other.Seconds == birdanimspeed) (wait, other) = (other, wait);
-                else (wait, other) = (new WaitSeconds(birdanimspeed), wait);
+                if (own.Seconds != birdanimspeed) own = new WaitSeconds(birdanimspeed);
+                yield return own;
             }
-            yield return wait;
         }
     }
 

@@ -13,6 +13,9 @@ public sealed class LandBehaviour2 : Behaviour
 {
     public const float CoinShowStep = 0.1f;
 
+    // A wait only says how long: one serves every coin of every land.
+    private static readonly WaitSeconds ShowStep = new(CoinShowStep);
+
     public float landwidth;
     public SceneObject? bird;
     public bool once = true;
@@ -54,7 +57,7 @@ public sealed class LandBehaviour2 : Behaviour
             StarBehaviour? star = coin.GetComponent<StarBehaviour>();
             if (star is not null) star.startarget = startarget;
             coin.SetActive(true);
-            yield return new WaitSeconds(CoinShowStep);
+            yield return ShowStep;
         }
     }
 
