@@ -32,6 +32,32 @@ public static class GameEntry
     }
 
     /// <summary>
+    /// For a run that nothing draws or hears (`sim`): starts measuring the pictures and writing the
+    /// effects on worker threads, so that the content check, the world's set-up and the loading scene
+    /// are not kept waiting for them and the first game scene finds them made. Each is made once per
+    /// process whichever thread asks first; a failure is met by the scene that asks.
+    /// </summary>
+    public static void StartPreparingHeadless()
+    {
+        OnWorker(GameArt.SizeUi);
+        OnWorker(GameArt.Size);
+        OnWorker(HomeArt.Size);
+        GameSounds.StartWritingEffects();
+    }
+
+    private static void OnWorker(Action make) => ThreadPool.QueueUserWorkItem(static m =>
+    {
+        try
+        {
+            m();
+        }
+        catch (Exception)
+        {
+            // The lazy value keeps the failure for the scene that asks for it.
+        }
+    }, make, preferLocal: false);
+
+    /// <summary>
     /// Starts painting, after the loading screen's pictures, what the first game scene shows with
     /// <paramref name="world"/>'s saved choices; the rest of the art is painted when it is first shown.
     /// </summary>

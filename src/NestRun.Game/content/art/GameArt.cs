@@ -54,6 +54,12 @@ public sealed class GameArt
         return PaintedUi.Value;
     }
 
+    /// <summary>Measures the screens' catalogue a world that nothing draws uses; from any thread.</summary>
+    internal static void SizeUi() => _ = SizedUi.Value;
+
+    /// <summary>Measures the catalogue a world that nothing draws uses, the screens' with it; from any thread.</summary>
+    internal static void Size() => _ = SizedArt.Value;
+
     /// <summary>
     /// Starts painting the loading screen's pictures on a worker thread, so they are ready (or nearly)
     /// when the first scene asks for them while the window opens; a window calls it at launch.

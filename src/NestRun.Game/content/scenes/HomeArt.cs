@@ -42,6 +42,9 @@ internal sealed class HomeArt
     /// <summary>The home screen's pictures for <paramref name="world"/>: painted, or only sized for a world that nothing draws.</summary>
     public static HomeArt For(World world) => world.Options.Headless ? SizedArt.Value : SharedArt.Value;
 
+    /// <summary>Measures what <see cref="For"/> gives a world that nothing draws; from any thread.</summary>
+    internal static void Size() => _ = SizedArt.Value;
+
     /// <summary>A locked item's tag: light, so the brown price reads on it.</summary>
     public Sprite TagLocked { get; }
 
