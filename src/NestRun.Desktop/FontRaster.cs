@@ -53,11 +53,12 @@ internal sealed unsafe class FontRaster
         if (glyphs is null) return null;
         Rectangle* recs = null;
         Image atlas = Raylib.GenImageFontAtlas(glyphs, &recs, codepoints.Length, size, GlyphPadding, 0);
-        // Each glyph keeps its own piece of the atlas, as raylib's loader leaves it for drawing text into images.
+        // Text is drawn from the atlas alone: the glyphs' own bitmaps (raylib's loader keeps a copy of each
+        // for drawing text into images, which the window never does) would only hold memory.
         for (int i = 0; i < codepoints.Length; i++)
         {
             Raylib.UnloadImage(glyphs[i].Image);
-            glyphs[i].Image = Raylib.ImageFromImage(atlas, recs[i]);
+            glyphs[i].Image = default;
         }
         return new FontRaster(path, size, codepoints.Length, glyphs, recs, WithMipmaps(atlas));
     }
@@ -66,13 +67,14 @@ internal sealed unsafe class FontRaster
     /// The atlas with every smaller level after it, down to one texel, in one block as raylib uploads
     /// them. An atlas of another pixel format is left for the driver to reduce.
     /// </summary>
-    private static Image WithMipmaps(Image atlas)
+    internal static Image WithMipmaps(Image atlas)
     {
         if (atlas.Format != PixelFormat.UncompressedGrayAlpha || atlas.Mipmaps != 1) return atlas;
         int levels = MipLevels(atlas.Width, atlas.Height, out long bytes);
-        byte* chain = (byte*)Raylib.MemAlloc((uint)bytes);
+        // The atlas's own block grows to hold the levels after it, so the atlas is never held twice.
+        byte* chain = (byte*)Raylib.MemRealloc(atlas.Data, (uint)bytes);
+        if (chain is null) return atlas;
         long top = (long)atlas.Width * atlas.Height * GrayAlphaBytes;
-        Buffer.MemoryCopy(atlas.Data, chain, bytes, top);
         byte* src = chain;
         byte* dst = chain + top;
         int sw = atlas.Width, sh = atlas.Height;
@@ -85,9 +87,7 @@ internal sealed unsafe class FontRaster
             sw = dw;
             sh = dh;
         }
-        var withLevels = new Image { Data = chain, Width = atlas.Width, Height = atlas.Height, Mipmaps = levels, Format = atlas.Format };
-        Raylib.UnloadImage(atlas);
-        return withLevels;
+        return new Image { Data = chain, Width = atlas.Width, Height = atlas.Height, Mipmaps = levels, Format = atlas.Format };
     }
 
     private const int GrayAlphaBytes = 2;

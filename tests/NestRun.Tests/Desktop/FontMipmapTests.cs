@@ -1,9 +1,10 @@
 using NestRun.Desktop;
+using Raylib_cs;
 
 namespace NestRun.Tests.Desktop;
 
 /// <summary>The font atlas's smaller levels, made on the CPU as the software renderer makes them.</summary>
-public class FontMipmapTests
+public unsafe class FontMipmapTests
 {
     [Theory]
     // one texel from a 2 x 2 block of grey, alpha pairs: each row's pair first, each average rounding halves up
@@ -48,5 +49,43 @@ public class FontMipmapTests
         long expected = 0;
         for (int w = width, h = height, i = 0; i < levels; i++, w = Math.Max(1, w / 2), h = Math.Max(1, h / 2)) expected += 2L * w * h;
         Assert.Equal(expected, bytes);
+    }
+
+    [Theory]
+    [InlineData(16, 8)]
+    [InlineData(1, 4)]
+    public void TheLevelsFollowTheAtlasInItsOwnBlockAndLeaveItAsItWas(int width, int height)
+    {
+        int top = width * height * 2;
+        byte[] texels = new byte[top];
+        for (int i = 0; i < top; i++) texels[i] = (byte)(i * 73 % 256);
+        byte* data = (byte*)Raylib.MemAlloc((uint)top);
+        texels.CopyTo(new Span<byte>(data, top));
+        var atlas = new Image { Data = data, Width = width, Height = height, Mipmaps = 1, Format = PixelFormat.UncompressedGrayAlpha };
+
+        Image chain = FontRaster.WithMipmaps(atlas);
+        try
+        {
+            int levels = FontRaster.MipLevels(width, height, out long bytes);
+            Assert.Equal(levels, chain.Mipmaps);
+            var got = new ReadOnlySpan<byte>(chain.Data, (int)bytes);
+            Assert.Equal(texels, got[..top].ToArray());
+            byte[] above = texels;
+            int offset = top;
+            for (int w = width, h = height, level = 1; level < levels; level++)
+            {
+                int dw = Math.Max(1, w / 2), dh = Math.Max(1, h / 2);
+                var expected = new byte[dw * dh * 2];
+                FontRaster.Halve(above, w, h, expected);
+                Assert.Equal(expected, got.Slice(offset, expected.Length).ToArray());
+                offset += expected.Length;
+                (above, w, h) = (expected, dw, dh);
+            }
+            Assert.Equal(bytes, offset);
+        }
+        finally
+        {
+            Raylib.UnloadImage(chain);
+        }
     }
 }
