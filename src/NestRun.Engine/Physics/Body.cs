@@ -66,6 +66,9 @@ public sealed class Body : Component
 
     /// <summary>The Aether body made ahead for a spare copy, taken when the copy's body is first built.</summary>
     internal AetherBody? PreparedNative;
+
+    /// <summary>The template whose spare copy this body's native body was made ahead for, while it waits.</summary>
+    internal SceneObject? WaitingFor;
     internal int SyncedVersion = -1;
 
     /// <summary>This body's place in the step's count of piles (bodies resting on one another), or -1.</summary>

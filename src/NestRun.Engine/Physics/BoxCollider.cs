@@ -46,6 +46,7 @@ public sealed class BoxCollider : Component
     internal Fixture? PreparedFixture;
     internal PhysicsWorld.ShapeKey PreparedKey;
     internal AetherBody? PreparedStatic;
+    internal SceneObject? WaitingFor;
     internal int SyncedVersion = -1;
 
     /// <summary>For a collider owning a static body: when it was built among them, and the last placing of moved statics that took it.</summary>

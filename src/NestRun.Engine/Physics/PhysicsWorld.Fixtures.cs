@@ -18,7 +18,11 @@ public sealed partial class PhysicsWorld
     /// shape it gets when the copy stands at its template's own scale and turn (eggs, coins and bullets
     /// do). A collider whose shape turns out otherwise builds its fixture new, as it always did.
     /// </summary>
-    internal void PrepareFor(SceneObject spare, SceneObject template) => PrepareFor(spare, template, template);
+    internal void PrepareFor(SceneObject spare, SceneObject template)
+    {
+        PrepareFor(spare, template, template);
+        MakeRoom();
+    }
 
     private void PrepareFor(SceneObject spare, SceneObject template, SceneObject root)
     {
@@ -28,7 +32,11 @@ public sealed partial class PhysicsWorld
         {
             if (c.IsDestroyed) continue;
             Component own = made[k++];
-            if (c is Body b && b.EnabledFlag) ((Body)own).PreparedNative = new AetherBody();
+            if (c is Body b && b.EnabledFlag)
+            {
+                ((Body)own).PreparedNative = new AetherBody();
+                ((Body)own).WaitingFor = Wait(root, bodies: 1, fixtures: 0);
+            }
             else if (c is BoxCollider box && box.EnabledFlag)
             {
                 var ownBox = (BoxCollider)own;
@@ -38,6 +46,7 @@ public sealed partial class PhysicsWorld
                     : SpareKey(box, own.Transform, null, own.Transform);
                 ownBox.PreparedFixture = new Fixture(Shape(ownBox.PreparedKey));
                 if (owner is null) ownBox.PreparedStatic = new AetherBody();
+                ownBox.WaitingFor = Wait(root, bodies: owner is null ? 1 : 0, fixtures: 1);
             }
         }
         for (int i = 0; i < template.Transform.ChildCount; i++)
@@ -139,7 +148,7 @@ public sealed partial class PhysicsWorld
         if (n.BodyType != AetherBodyType.Static || n.Tag is not BoxCollider c || n.FixtureList.Count != 1) return null;
         Fixture f = n.FixtureList[0];
         // Only the boxes of the usual key are kept (a static under a body not yet made weighs otherwise).
-        if (f.Tag != c || f.Shape.Density != 1f || _spareCount >= MaxSpareFixtures || !_shapes.ContainsKey(StaticKey(c.BuiltHalf))) return null;
+        if (f.Tag != c || f.Shape.Density != 1f || _spareFixtures.IsFull || !_shapes.ContainsKey(StaticKey(c.BuiltHalf))) return null;
         return f;
     }
 
@@ -147,22 +156,10 @@ public sealed partial class PhysicsWorld
     {
         var c = (BoxCollider)f.Tag;
         f.Tag = null; // a kept fixture must not hold on to the collider of a scene that is gone
-        ShapeKey key = StaticKey(c.BuiltHalf);
-        if (!_spareFixtures.TryGetValue(key, out Stack<Fixture>? spares))
-        {
-            spares = new Stack<Fixture>();
-            _spareFixtures.Add(key, spares);
-        }
-        spares.Push(f);
-        _spareCount++;
+        _spareFixtures.Keep(StaticKey(c.BuiltHalf), f);
     }
 
-    private Fixture? TakeSpare(ShapeKey key)
-    {
-        if (!_spareFixtures.TryGetValue(key, out Stack<Fixture>? spares) || spares.Count == 0) return null;
-        _spareCount--;
-        return spares.Pop();
-    }
+    private Fixture? TakeSpare(ShapeKey key) => _spareFixtures.Take(key);
 
     /// <summary>The box of a static body: its own, centred on it and unturned.</summary>
     private static ShapeKey StaticKey(Vector2 half) => new(half, Vector2.Zero, 0f, 1f);

@@ -62,10 +62,9 @@ public sealed partial class PhysicsWorld : IDisposable
     private bool _inUnload;
     private float _accumulator;
     private const int MaxShapes = 512;
-    private readonly Dictionary<ShapeKey, PolygonShape> _shapes = new();
+    private readonly Dictionary<ShapeKey, PolygonShape> _shapes = new(MaxShapes);
     private const int MaxSpareFixtures = 4096;
-    private readonly Dictionary<ShapeKey, Stack<Fixture>> _spareFixtures = new();
-    private int _spareCount;
+    private readonly KeptFixtures _spareFixtures = new(MaxSpareFixtures, MaxShapes);
     private readonly Stack<AetherBody> _spareBodies = new();
     private int[] _pileParent = new int[64];
     private int[] _pileSize = new int[64];
@@ -103,6 +102,7 @@ public sealed partial class PhysicsWorld : IDisposable
         _aether.ContactManager.PreSolve = SkipTriggerResponse;
         _pointQuery = PointQuery;
         _rayQuery = RayQuery;
+        _room = new AetherRoom(_aether, line => _world.Log.Write(line));
     }
 
     /// <summary>Physics steps run so far.</summary>
@@ -228,6 +228,7 @@ public sealed partial class PhysicsWorld : IDisposable
         SyncStructure();
         PrepareBodies();
         SyncStatics();
+        MakeRoom();
         if (LargestPile >= TallPile) StepTallPile();
         else _aether.Step(Clock.FixedDelta);
         StepCount++;
@@ -306,7 +307,9 @@ public sealed partial class PhysicsWorld : IDisposable
     {
         Vector3 p = b.Transform.Position;
         AetherBody n = NewBody(b.PreparedNative, new AVec(p.X, p.Y), b.Transform.Rotation * MathUtil.Deg2Rad, ToAether(b.Kind));
+        if (b.PreparedNative is not null) Joined(b.WaitingFor, bodies: 1, fixtures: 0);
         b.PreparedNative = null;
+        b.WaitingFor = null;
         n.Tag = b;
         n.SleepingAllowed = b.MaySleep;
         n.FixedRotation = (b.Constraints & BodyConstraints.FreezeRotation) != 0;
@@ -367,6 +370,7 @@ public sealed partial class PhysicsWorld : IDisposable
             target = c.PreparedStatic is { } prepared
                 ? NewBody(prepared, at, turn, AetherBodyType.Static)
                 : TakeSpareBody(at, turn) ?? _aether.CreateBody(at, turn, AetherBodyType.Static);
+            if (c.PreparedStatic is not null) Joined(c.WaitingFor, bodies: 1, fixtures: 0);
             c.PreparedStatic = null;
             target.Tag = c;
             localCenter = Vector2.Zero;
@@ -397,7 +401,9 @@ public sealed partial class PhysicsWorld : IDisposable
             f = target.CreateFixture(Shape(key));
             FixturesMade++;
         }
+        if (c.PreparedFixture is not null) Joined(c.WaitingFor, bodies: 0, fixtures: 1);
         c.PreparedFixture = null;
+        if (c.PreparedStatic is null) c.WaitingFor = null;
         f.Friction = c.Friction;
         f.Tag = c;
         c.Fixture = f;

@@ -73,6 +73,15 @@ internal sealed class RayIndex
 
     public int Count => _slots.Count;
 
+    /// <summary>Room for this many fixtures at once, made ahead so fixtures joining in play do not grow the index.</summary>
+    public void MakeRoom(int fixtures)
+    {
+        if (_entries.Length < fixtures) Array.Resize(ref _entries, fixtures);
+        _slots.EnsureCapacity(fixtures);
+        _moving.EnsureCapacity(fixtures);
+        _free.EnsureCapacity(fixtures);
+    }
+
     /// <summary>Starts answering for <paramref name="f"/>, which Aether now has in its tree.</summary>
     public void Add(Fixture f, BoxCollider c, bool moves)
     {
