@@ -16,7 +16,8 @@ public sealed partial class PhysicsWorld
     /// Makes ahead the Aether bodies and fixtures a spare copy will need once it joins the world: a body
     /// for each body in it and for each collider of its own, and a fixture for each collider, of the
     /// shape it gets when the copy stands at its template's own scale and turn (eggs, coins and bullets
-    /// do). A collider whose shape turns out otherwise builds its fixture new, as it always did.
+    /// do). A collider whose box turns out otherwise has that box copied into the fixture made ahead.
+    /// Room is made for the spare's bodies and fixtures too, as for those already in the world.
     /// </summary>
     internal void PrepareFor(SceneObject spare, SceneObject template)
     {
