@@ -54,6 +54,9 @@ public sealed class BoxCollider : Component
     internal long Placing;
     internal bool NeedsRebuild = true;
 
+    /// <summary>Whether the physics world looks at this collider when it next syncs (see <see cref="PhysicsWorld"/>'s watch list).</summary>
+    internal bool Watched;
+
     /// <summary>The half size the fixture was built with.</summary>
     internal Vector2 BuiltHalf;
     internal int Id;
@@ -66,7 +69,7 @@ public sealed class BoxCollider : Component
     {
         _worldBoxVersion = -1;
         NeedsRebuild = true;
-        if (SceneObject is not null) World.Physics.MarkDirty();
+        if (SceneObject is not null) World.Physics.MarkDirty(this);
     }
 
     internal override void Register() => World.Physics.Add(this);

@@ -40,6 +40,15 @@ public sealed partial class PhysicsWorld : IDisposable
     private readonly AetherWorld _aether;
     private readonly List<Body> _bodies = new();
     private readonly List<BoxCollider> _colliders = new();
+
+    // The colliders a sync must look at, in the order they were added (by id): those with a fixture
+    // or a static body of their own, whose body may have changed, and those added or changed since the
+    // last sync. The rest (nearly all on inactive templates) hold nothing and can only come back
+    // through a change, which lists them: a sync need not walk the thousands of them.
+    private const int WatchRoom = 2048;
+    private List<BoxCollider> _watched = new(WatchRoom);
+    private List<BoxCollider> _watchMerge = new(WatchRoom);
+    private readonly List<BoxCollider> _changed = new(256);
     // Made with room for the touching pairs of a late level's stack and blocks, so they do not grow in play.
     private const int PairRoom = 512;
     private HashSet<ContactPair> _triggers = new(PairRoom);
@@ -131,6 +140,7 @@ public sealed partial class PhysicsWorld : IDisposable
         c.Id = _nextColliderId++;
         _colliders.Add(c);
         _dirty = true;
+        Watch(c);
     }
 
     internal void Remove(Body b)
@@ -202,6 +212,21 @@ public sealed partial class PhysicsWorld : IDisposable
     }
 
     internal void MarkDirty() => _dirty = true;
+
+    /// <summary>A collider's size, offset, kind or activity changed: the next sync looks at it.</summary>
+    internal void MarkDirty(BoxCollider c)
+    {
+        _dirty = true;
+        // One not yet added is listed when it is.
+        if (c.Id != 0) Watch(c);
+    }
+
+    private void Watch(BoxCollider c)
+    {
+        if (c.Watched) return;
+        c.Watched = true;
+        _changed.Add(c);
+    }
 
     /// <summary>A transform carrying a static collider changed: the next sync must look at the statics.</summary>
     internal void StaticMoved(Transform t)
@@ -281,24 +306,60 @@ public sealed partial class PhysicsWorld : IDisposable
                 else _rays.RemoveBody(b.Native);
             }
         }
-        foreach (BoxCollider c in _colliders)
+        MergeChanged();
+        int kept = 0;
+        for (int i = 0; i < _watched.Count; i++)
         {
-            if (c.IsDestroyed) continue;
-            // Most colliders are on inactive templates: settle those before looking up the parent chain.
-            if (!c.IsActiveAndEnabled) { if (c.Fixture is not null || c.OwnStatic is not null) DropFixture(c); continue; }
-            Body? owner = FindBody(c);
-            if (!c.NeedsRebuild && owner == c.AttachedBody && c.Fixture is not null) continue;
-            DropFixture(c);
-            BuildFixture(c, owner);
+            BoxCollider c = _watched[i];
+            SyncCollider(c);
+            if (!c.IsDestroyed && (c.Fixture is not null || c.OwnStatic is not null)) _watched[kept++] = c;
+            else c.Watched = false;
         }
+        _watched.RemoveRange(kept, _watched.Count - kept);
+    }
+
+    private void SyncCollider(BoxCollider c)
+    {
+        if (c.IsDestroyed) return;
+        if (!c.IsActiveAndEnabled) { if (c.Fixture is not null || c.OwnStatic is not null) DropFixture(c); return; }
+        Body? owner = FindBody(c);
+        if (!c.NeedsRebuild && owner == c.AttachedBody && c.Fixture is not null) return;
+        DropFixture(c);
+        BuildFixture(c, owner);
+    }
+
+    /// <summary>Brings the colliders changed since the last sync into the watch list, keeping it in the order they were added.</summary>
+    private void MergeChanged()
+    {
+        if (_changed.Count == 0) return;
+        // A handful a frame (an egg laid, a coin taken): sorted in place.
+        for (int i = 1; i < _changed.Count; i++)
+        {
+            BoxCollider c = _changed[i];
+            int j = i - 1;
+            for (; j >= 0 && _changed[j].Id > c.Id; j--) _changed[j + 1] = _changed[j];
+            _changed[j + 1] = c;
+        }
+        List<BoxCollider> merged = _watchMerge;
+        merged.Clear();
+        int a = 0, b = 0;
+        while (a < _watched.Count || b < _changed.Count)
+        {
+            if (b == _changed.Count || (a < _watched.Count && _watched[a].Id < _changed[b].Id)) merged.Add(_watched[a++]);
+            else merged.Add(_changed[b++]);
+        }
+        _changed.Clear();
+        (_watched, _watchMerge) = (merged, _watched);
     }
 
     private static Body? FindBody(BoxCollider c)
     {
         for (Transform? t = c.Transform; t is not null; t = t.Parent)
         {
-            Body? b = t.SceneObject.GetComponent<Body>();
-            if (b is not null) return b.IsActiveAndEnabled ? b : null;
+            // The first body of the object that is not destroyed, as GetComponent finds it, without its generic type test.
+            List<Component> components = t.SceneObject.ComponentList;
+            for (int i = 0; i < components.Count; i++)
+                if (components[i] is Body b && !b.IsDestroyed) return b.IsActiveAndEnabled ? b : null;
         }
         return null;
     }
