@@ -58,6 +58,11 @@ public abstract class Behaviour : Component
 
     internal override void Register() => World.Lifecycle.Add(this);
 
+    internal override void ExpectCopies(int copies) => World.Lifecycle.Expect(this, copies);
+
+    // Each type's field copy is compiled on first use: a spare's, before play rather than in the frame it is taken.
+    internal override void PrepareAsSpare(Component template) => FieldCopier.Prepare(GetType());
+
     internal override void Unregister() => World.Lifecycle.Remove(this);
 
     internal override void DestroyInternal()

@@ -51,6 +51,12 @@ public abstract class Component
     /// <summary>Lets a spare copy make ahead what it will need of its own once it joins the world as a copy of <paramref name="template"/>.</summary>
     internal virtual void PrepareAsSpare(Component template) { }
 
+    /// <summary>
+    /// Tells this component's system that <paramref name="copies"/> copies of it are made ahead and will
+    /// join, so it can make room in its lists for all of them at once (see <see cref="World.MakeRoom"/>).
+    /// </summary>
+    internal virtual void ExpectCopies(int copies) { }
+
     internal virtual void DestroyInternal() { }
 
     internal bool EnabledFlag => _enabled;

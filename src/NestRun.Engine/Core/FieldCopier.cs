@@ -18,6 +18,9 @@ internal static class FieldCopier
     public static void CopyPublicFields(object source, object target, CloneMap map)
         => Copiers.GetOrAdd(source.GetType(), Compile)(source, target, map);
 
+    /// <summary>Compiles the copy of <paramref name="type"/> now if it is not yet.</summary>
+    public static void Prepare(Type type) => Copiers.GetOrAdd(type, Compile);
+
     private static Action<object, object, CloneMap> Compile(Type type)
     {
         ParameterExpression source = Expression.Parameter(typeof(object), "source");

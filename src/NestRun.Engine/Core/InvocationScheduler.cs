@@ -71,6 +71,15 @@ internal sealed class InvocationScheduler
         _entries.Add(e);
     }
 
+    /// <summary>Makes at least <paramref name="count"/> entries ready, with room in the lists, so as many calls can be set up without allocating.</summary>
+    public void MakeRoom(int count)
+    {
+        while (_spare.Count < count) _spare.Push(new Entry());
+        // Every entry comes back to the stack once its call is done.
+        _spare.EnsureCapacity(_spare.Count + _entries.Count);
+        ListRoom.Make(_entries, _spare.Count);
+    }
+
     public bool IsPending(Behaviour owner, string name)
     {
         foreach (Entry e in _entries)

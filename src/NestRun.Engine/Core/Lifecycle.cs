@@ -20,6 +20,9 @@ internal sealed class Lifecycle
     private int _deferDepth;
     private bool _anyRemoved;
 
+    // Behaviours of copies made ahead, counted until room is made for them.
+    private int _expected, _expectedUpdating, _expectedLateUpdating;
+
     public Lifecycle(World world) => _world = world;
 
     public int Count => _behaviours.Count;
@@ -28,9 +31,33 @@ internal sealed class Lifecycle
     {
         b.Order = _sequence++;
         _behaviours.Add(b);
+        // Its class is looked at as it joins (a scene being built), not in the frame it first starts.
+        PhasesOf(b.GetType());
     }
 
     public void Remove(Behaviour b) => _anyRemoved = true;
+
+    /// <summary>Counts <paramref name="copies"/> copies of <paramref name="b"/> that will join: see <see cref="MakeRoom"/>.</summary>
+    public void Expect(Behaviour b, int copies)
+    {
+        _expected += copies;
+        Phases phases = PhasesOf(b.GetType());
+        if ((phases & Phases.Update) != 0) _expectedUpdating += copies;
+        if ((phases & Phases.LateUpdate) != 0) _expectedLateUpdating += copies;
+    }
+
+    /// <summary>Gives the lists room for every behaviour expected on top of those they hold, so none grows as they join.</summary>
+    public void MakeRoom()
+    {
+        ListRoom.Make(_behaviours, _expected);
+        ListRoom.Make(_updating, _expectedUpdating);
+        ListRoom.Make(_lateUpdating, _expectedLateUpdating);
+        // A copy's behaviours all wait to start together, some of them (inactive ones) longer.
+        ListRoom.Make(_startQueue, _expected);
+        ListRoom.Make(_startLater, _expected);
+        ListRoom.Make(_deferredAwake, _expected);
+        _expected = _expectedUpdating = _expectedLateUpdating = 0;
+    }
 
     public void BeginDefer() => _deferDepth++;
 

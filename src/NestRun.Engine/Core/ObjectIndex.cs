@@ -10,6 +10,9 @@ internal sealed class ObjectIndex
     private readonly Dictionary<string, List<SceneObject>> _groups = new(StringComparer.Ordinal);
     private readonly HashSet<List<SceneObject>> _withDestroyed = new(ReferenceEqualityComparer.Instance);
 
+    // Objects of copies made ahead by key, counted until room is made for them.
+    private readonly Dictionary<string, int> _expected = new(StringComparer.Ordinal);
+
     /// <summary>The objects with this key in creation order, destroyed ones possibly among them.</summary>
     public List<SceneObject> Get(string key) => _groups.TryGetValue(key, out List<SceneObject>? g) ? g : None;
 
@@ -30,6 +33,25 @@ internal sealed class ObjectIndex
         int at = g.Count;
         while (at > 0 && g[at - 1].CreationIndex > o.CreationIndex) at--;
         g.Insert(at, o);
+    }
+
+    /// <summary>Counts <paramref name="copies"/> objects with this key that will join: see <see cref="MakeRoom"/>.</summary>
+    public void Expect(string key, int copies) => _expected[key] = _expected.GetValueOrDefault(key) + copies;
+
+    /// <summary>
+    /// Makes every expected key's group, with room for its objects on top of those it holds, so neither
+    /// the groups nor the index grow as they join. An empty group answers a search as a missing one does.
+    /// </summary>
+    public void MakeRoom()
+    {
+        foreach ((string key, int copies) in _expected)
+        {
+            List<SceneObject> g = Group(key);
+            ListRoom.Make(g, copies);
+        }
+        // The copies' groups may all have destroyed objects in one frame.
+        _withDestroyed.EnsureCapacity(_withDestroyed.Count + _expected.Count);
+        _expected.Clear();
     }
 
     /// <summary>Notes that an object with this key was destroyed; <see cref="Compact"/> drops it later.</summary>

@@ -48,7 +48,23 @@ internal sealed class SpareCopies
                 made++;
             }
         }
+        if (made > 0) MakeRoom();
         return made;
+    }
+
+    // Every spare ready will join the world's lists: they are sized for all of them, on top of what
+    // they hold now, from one spare of each template (its spares share its shape).
+    private void MakeRoom()
+    {
+        foreach (Stock s in _stocks)
+            if (s.Ready.TryPeek(out SceneObject? spare)) Expect(spare, s.Ready.Count, isRoot: true);
+        _world.MakeRoom();
+    }
+
+    private void Expect(SceneObject o, int copies, bool isRoot)
+    {
+        _world.ExpectCopies(o, copies, isRoot);
+        for (int i = 0; i < o.Transform.ChildCount; i++) Expect(o.Transform.GetChild(i).SceneObject, copies, isRoot: false);
     }
 
     /// <summary>A spare of <paramref name="template"/> still shaped like it, or null (the caller copies the template).</summary>
@@ -73,8 +89,7 @@ internal sealed class SpareCopies
     // A spare is built in the order a copy is, and attached (below) in that order again.
     private SceneObject Build(SceneObject src, Transform? parent, bool isRoot)
     {
-        var dst = new SceneObject(_world, isRoot ? src.Name + World.CopySuffix : src.Name, parent, -1);
-        dst.NameSpare(dst.Name, src.Tag);
+        var dst = new SceneObject(_world, isRoot ? src.Name + World.CopySuffix : src.Name, src.Tag, parent, -1, src.ComponentList.Count, src.Transform.ChildRoom);
         dst.Layer = src.Layer;
         dst.SetActive(!isRoot && src.ActiveSelf);
         dst.Transform.LocalPosition = src.Transform.LocalPosition;

@@ -9,6 +9,7 @@ namespace NestRun.Engine;
 public sealed class Transform
 {
     private readonly List<Transform> _children;
+    private int _childRoom;
     private Vector3 _localPosition;
     private float _localRotation;
     private Vector3 _localScale = Vector3.One;
@@ -17,6 +18,7 @@ public sealed class Transform
     {
         SceneObject = owner;
         _children = new List<Transform>(children);
+        _childRoom = children;
     }
 
     public SceneObject SceneObject { get; }
@@ -36,6 +38,20 @@ public sealed class Transform
     internal bool CarriesRenderers;
 
     public Transform GetChild(int index) => _children[index];
+
+    /// <summary>
+    /// Makes room for <paramref name="count"/> more children than this transform has now, so that many
+    /// can join (copies placed under it, objects moved to it) without its list growing in that frame.
+    /// A copy of this object is made with as much room: asked of a template, every copy has it.
+    /// </summary>
+    public void MakeRoomForChildren(int count)
+    {
+        _childRoom = Math.Max(_childRoom, _children.Count + Math.Max(0, count));
+        _children.EnsureCapacity(_childRoom);
+    }
+
+    /// <summary>The children a copy of this transform is made with room for: as many as it has, or was given room for.</summary>
+    internal int ChildRoom => Math.Max(_children.Count, _childRoom);
 
     /// <summary>The direct child with this name, active or not, or null.</summary>
     public Transform? Find(string name)

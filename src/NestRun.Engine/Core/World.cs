@@ -283,7 +283,7 @@ public sealed class World : IDisposable
 
     private SceneObject CloneTree(SceneObject src, Transform? parent, CloneMap map, List<(Component, Component)> created, bool isRoot)
     {
-        SceneObject dst = CreateObject(isRoot ? src.Name + CopySuffix : src.Name, parent, src.Tag, src.ComponentList.Count, src.Transform.ChildCount);
+        SceneObject dst = CreateObject(isRoot ? src.Name + CopySuffix : src.Name, parent, src.Tag, src.ComponentList.Count, src.Transform.ChildRoom);
         dst.Layer = src.Layer;
         // The root starts inactive so nothing awakes before every field is copied.
         dst.SetActive(!isRoot && src.ActiveSelf);
@@ -304,6 +304,45 @@ public sealed class World : IDisposable
         for (int i = 0; i < src.Transform.ChildCount; i++)
             CloneTree(src.Transform.GetChild(i).SceneObject, dst.Transform, map, created, isRoot: false);
         return dst;
+    }
+
+    // Objects of copies made ahead, counted until room is made for them.
+    private int _expectedObjects, _expectedRoots;
+
+    /// <summary>
+    /// Counts <paramref name="copies"/> copies of <paramref name="o"/> (one object of a spare's tree) that
+    /// will join; <see cref="MakeRoom"/> then sizes every list they join for all of them at once.
+    /// </summary>
+    internal void ExpectCopies(SceneObject o, int copies, bool isRoot)
+    {
+        _expectedObjects += copies;
+        // A copy's root may be given a parent when it is taken; room among the roots costs little.
+        if (isRoot) _expectedRoots += copies;
+        _byName.Expect(o.Name, copies);
+        _byTag.Expect(o.Tag, copies);
+        foreach (Component c in o.ComponentList) c.ExpectCopies(copies);
+    }
+
+    /// <summary>
+    /// Gives the world's lists (objects, roots, name and tag groups, behaviours, renderers, destroys and
+    /// timed calls) room for every
+    /// object counted by <see cref="ExpectCopies"/> on top of what they hold: the lists double in the
+    /// frames where nothing is played, not in the frame an egg is laid.
+    /// </summary>
+    internal void MakeRoom()
+    {
+        ListRoom.Make(_objects, _expectedObjects);
+        ListRoom.Make(_roots, _expectedRoots);
+        // Any of them may be destroyed in one frame (a fever burst breaks the whole stack), and each may
+        // have a call waiting.
+        ListRoom.Make(_destroyQueue, _expectedRoots);
+        ListRoom.Make(_delayedDestroys, _expectedRoots);
+        Invocations.MakeRoom(_expectedRoots);
+        _expectedObjects = _expectedRoots = 0;
+        _byName.MakeRoom();
+        _byTag.MakeRoom();
+        Lifecycle.MakeRoom();
+        Drawing.MakeRoom();
     }
 
     /// <summary>A spare copy's object joins the world as <see cref="CreateObject(string, Transform?)"/> would make it.</summary>

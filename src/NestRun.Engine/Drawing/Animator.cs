@@ -14,6 +14,7 @@ public sealed class Animator : Component
     private Action<Behaviour>[] _events = Array.Empty<Action<Behaviour>>();
     private Behaviour[] _eventTargets = Array.Empty<Behaviour>();
     private float _previousTime;
+    private AnimationClip? _defaultClip;
 
     private readonly struct Binding
     {
@@ -23,7 +24,15 @@ public sealed class Animator : Component
         public Camera? Camera { get; }
     }
 
-    public AnimationClip? DefaultClip { get; set; }
+    public AnimationClip? DefaultClip
+    {
+        get => _defaultClip;
+        set
+        {
+            _defaultClip = value;
+            if (value is not null) SizeFor(value);
+        }
+    }
     public AnimationClip? Current { get; private set; }
     public float Time { get; private set; }
     public float Speed { get; set; } = 1f;
@@ -34,7 +43,10 @@ public sealed class Animator : Component
 
     public void AddClip(AnimationClip clip)
     {
-        if (!_clips.Contains(clip)) _clips.Add(clip);
+        if (_clips.Contains(clip)) return;
+        _clips.Add(clip);
+        // Binding arrays that fit every clip it has: playing one (a camera's first fever) makes none.
+        SizeFor(clip);
     }
 
     /// <summary>Makes <paramref name="trigger"/> start <paramref name="clip"/>.</summary>
@@ -85,6 +97,8 @@ public sealed class Animator : Component
 
     internal override void Register() => World.Drawing.Add(this);
 
+    internal override void ExpectCopies(int copies) => World.Drawing.Expect(this, copies);
+
     internal override void Unregister() => World.Drawing.Remove(this);
 
     internal void Advance(float dt)
@@ -113,10 +127,11 @@ public sealed class Animator : Component
         for (int i = 0; i < clip.Events.Count; i++) BindEvent(i, clip.Events[i].Method, clip.Name);
     }
 
+    // Only ever grown: a clip binds into the first entries, and samples only as many as it has.
     private void SizeFor(AnimationClip clip)
     {
-        if (_bindings.Length != clip.Tracks.Count) _bindings = new Binding[clip.Tracks.Count];
-        if (_events.Length == clip.Events.Count) return;
+        if (_bindings.Length < clip.Tracks.Count) _bindings = new Binding[clip.Tracks.Count];
+        if (_events.Length >= clip.Events.Count) return;
         _events = new Action<Behaviour>[clip.Events.Count];
         _eventTargets = new Behaviour[clip.Events.Count];
     }
@@ -127,6 +142,7 @@ public sealed class Animator : Component
         var t = (Animator)template;
         _clips.EnsureCapacity(t._clips.Count + 1);
         _triggers.EnsureCapacity(t._triggers.Count);
+        foreach (AnimationClip c in t._clips) SizeFor(c);
         if (t.DefaultClip is { } clip) SizeFor(clip);
     }
 

@@ -42,6 +42,9 @@ public sealed class DrawingRegistry
     private float _shakeUntil;
     private float _shakeLength;
 
+    // Renderers and animators of copies made ahead, counted until room is made for them.
+    private int _expectedRenderers, _expectedParticles, _expectedTrails, _expectedAnimators;
+
     internal DrawingRegistry(World world) => _world = world;
 
     public IReadOnlyList<Renderer> Renderers => _renderers;
@@ -218,6 +221,33 @@ public sealed class DrawingRegistry
     {
         if (!_spareParticles.TryGetValue(size, out Stack<ParticleBuffer>? spare)) _spareParticles[size] = spare = new Stack<ParticleBuffer>();
         return spare;
+    }
+
+    /// <summary>Counts <paramref name="copies"/> copies of <paramref name="r"/> that will join: see <see cref="MakeRoom"/>.</summary>
+    internal void Expect(Renderer r, int copies)
+    {
+        _expectedRenderers += copies;
+        if (r is ParticleEffect) _expectedParticles += copies;
+        else if (r is TrailEffect) _expectedTrails += copies;
+    }
+
+    internal void Expect(Animator a, int copies) => _expectedAnimators += copies;
+
+    /// <summary>
+    /// Gives the lists room for every renderer and animator expected on top of those they hold (each may
+    /// be drawn, changed, live at once), so none grows as they join.
+    /// </summary>
+    internal void MakeRoom()
+    {
+        ListRoom.Make(_renderers, _expectedRenderers);
+        ListRoom.Make(_drawable, _expectedRenderers);
+        if (_keepingChanges) ListRoom.Make(_changed, _expectedRenderers);
+        ListRoom.Make(_particles, _expectedParticles);
+        if (!_world.Options.Headless) ListRoom.Make(_liveParticles, _expectedParticles);
+        ListRoom.Make(_trails, _expectedTrails);
+        ListRoom.Make(_animators, _expectedAnimators);
+        ListRoom.Make(_liveAnimators, _expectedAnimators);
+        _expectedRenderers = _expectedParticles = _expectedTrails = _expectedAnimators = 0;
     }
 
     internal void Add(Animator a)

@@ -29,6 +29,8 @@ public abstract class Renderer : Component, ITintable
 
     internal override void Register() => World.Drawing.Add(this);
 
+    internal override void ExpectCopies(int copies) => World.Drawing.Expect(this, copies);
+
     internal override void Unregister() => World.Drawing.Remove(this);
 
     internal override void OnEnabledChanged() => World.Drawing.ActivityChanged(this);

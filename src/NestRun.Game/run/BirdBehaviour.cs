@@ -24,6 +24,9 @@ public sealed class BirdBehaviour : Behaviour
 
     /// <summary>Bullets made ahead, while nothing is played: a few fevers' worth of shots.</summary>
     public const int SpareBullets = 160;
+
+    // A bullet lives 0.8 s and one leaves every 0.1 s: never more than 9 fly at once.
+    private const int BulletsInFlight = 16;
     public const float FallDeathY = -5f;
     public const float DeadTorque = 2f;
     public static readonly Vector2 DeathImpulse = new(-2f, 2f);
@@ -73,8 +76,13 @@ public sealed class BirdBehaviour : Behaviour
         bm = World.Find(RunObjects.BirdManager)?.GetComponent<BirdManager2>();
         uihandler = World.Find(RunObjects.UIHandler)?.GetComponent<UIHandler>();
         idxCurrGun = World.Store.GetInt(SavedKeys.SelectedGun, idxCurrGun);
-        if (idxCurrGun >= 0 && idxCurrGun < guns.Length && guns[idxCurrGun].GetComponent<Gun_ctr>()?.bullet is { } shot)
-            World.KeepSpares(shot, SpareBullets);
+        if (idxCurrGun >= 0 && idxCurrGun < guns.Length)
+        {
+            // The gun is copied when fever first starts, and carries its bullets while they fly.
+            guns[idxCurrGun].Transform.MakeRoomForChildren(BulletsInFlight);
+            World.KeepSpares(guns[idxCurrGun], 1);
+            if (guns[idxCurrGun].GetComponent<Gun_ctr>()?.bullet is { } shot) World.KeepSpares(shot, SpareBullets);
+        }
         _idle = StartRoutine(IdleAnimation());
     }
 

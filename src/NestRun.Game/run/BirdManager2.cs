@@ -136,6 +136,11 @@ public sealed partial class BirdManager2 : Behaviour
         World.KeepSpares(egg[selectedbird], SpareEggs);
         if (World.Find(RunObjects.Star) is { } coin) World.KeepSpares(coin, SpareCoins);
         if (bonustxt is not null) World.KeepSpares(bonustxt, SpareBonusTexts);
+        // And room where the copies go: eggs are laid into the holder and knocked or broken ones move to
+        // the scene's parent object; streak texts gather in their pool.
+        eggHolder?.Transform.MakeRoomForChildren(SpareEggs);
+        World.Find(RunObjects.Parent)?.Transform.MakeRoomForChildren(SpareEggs);
+        bonusTxtPool?.Transform.MakeRoomForChildren(SpareBonusTexts);
         ass = GetComponent<AudioSource>();
         ismusic = World.Store.GetInt(SavedKeys.IsMusic);
         eggCreateDelay = World.Clock.Time;

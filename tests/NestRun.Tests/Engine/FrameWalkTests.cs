@@ -158,6 +158,41 @@ public class FrameWalkTests
         Assert.Contains("arm/finger", Assert.Throws<InvalidOperationException>(() => a.Play(missing)).Message);
     }
 
+    [Theory]
+    [InlineData(true)]  // the larger clip is known first
+    [InlineData(false)] // ... or played after the smaller one
+    public void AClipPlayedAfterALargerOneMovesAndCallsOnlyWhatItAnimates(bool largerFirst)
+    {
+        using World w = TestWorld.Create();
+        SceneObject root = w.CreateObject("root");
+        Counted counted = root.AddComponent<Counted>();
+        Animator a = root.AddComponent<Animator>();
+        SceneObject arm = w.CreateObject("arm", root.Transform);
+        var large = new AnimationClip("large", false,
+            new[]
+            {
+                new AnimationTrack("arm", AnimatedProperty.PositionY, (0f, 0f), (0.1f, 2f)),
+                new AnimationTrack("", AnimatedProperty.PositionX, (0f, 0f), (0.1f, 3f)),
+            },
+            new[] { (0.05f, nameof(Counted.Mark)) });
+        AnimationClip small = Slide("small", 0.1f);
+        if (largerFirst) a.AddClip(large);
+        a.AddClip(small);
+
+        a.Play(large);
+        w.Run(10);
+        Assert.Equal((2f, 3f, 1), (arm.Transform.LocalPosition.Y, root.Transform.LocalPosition.X, counted.Calls));
+
+        arm.Transform.LocalPosition = default;
+        a.Play(small);
+        w.Run(10);
+        Assert.Equal((0f, 0.1f, 1), (arm.Transform.LocalPosition.Y, root.Transform.LocalPosition.X, counted.Calls));
+
+        a.Play(large);
+        w.Run(10);
+        Assert.Equal((2f, 3f, 2), (arm.Transform.LocalPosition.Y, root.Transform.LocalPosition.X, counted.Calls));
+    }
+
     [Fact]
     public void AFinishedClipRestsUntilPlayedAgain()
     {

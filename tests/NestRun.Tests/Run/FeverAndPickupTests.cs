@@ -73,6 +73,33 @@ public class FeverAndPickupTests
     }
 
     [Fact]
+    public void TheBirdFlapsTwiceAsFastInFeverAndAtItsOwnPaceAgainAfter()
+    {
+        using var run = new RunFixture(ZonesThenWall('.'));
+        run.StartPlay();
+        SpriteRenderer sprite = run.Bird.GetComponent<SpriteRenderer>()!;
+        int FlapsInOneSecond()
+        {
+            int flaps = 0;
+            Sprite? last = sprite.Sprite;
+            for (int i = 0; i < (int)MathF.Round(1f / run.Step); i++)
+            {
+                run.Run(1);
+                if (sprite.Sprite == last) continue;
+                flaps++;
+                last = sprite.Sprite;
+            }
+            return flaps;
+        }
+
+        Assert.InRange(FlapsInOneSecond(), 9, 11);
+        run.RunUntil(() => run.Bm.ispowerup);
+        Assert.InRange(FlapsInOneSecond(), 19, 21);
+        run.RunUntil(() => !run.Bm.ispowerup, 8f);
+        Assert.InRange(FlapsInOneSecond(), 9, 11);
+    }
+
+    [Fact]
     public void EggsLaidInFeverBreakIntoCoins()
     {
         using var run = new RunFixture(ZonesThenWall('.'));
