@@ -268,6 +268,9 @@ public sealed class DrawingRegistry
 
     internal void Advance(float dt)
     {
+        // Those that stopped being drawable leave once a frame even where nothing reads the list (a
+        // headless world): it would otherwise hold every renderer ever shown, destroyed ones too.
+        Prune();
         if (_dirty)
         {
             _renderers.RemoveAll(static r => r.IsDestroyed);

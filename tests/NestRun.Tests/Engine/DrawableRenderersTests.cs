@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using NestRun.Engine;
 
 namespace NestRun.Tests.Engine;
@@ -36,6 +37,28 @@ public class DrawableRenderersTests
         Assert.Equal(new[] { early, late, copied }, w.Drawing.Drawable); // gone at the end of the frame
         w.Run(1);
         Assert.Equal(new[] { early, copied }, w.Drawing.Drawable);
+    }
+
+    // Made apart so no local of the test keeps the objects alive.
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private static WeakReference ShowAndDestroy(World w)
+    {
+        SceneObject shown = w.CreateObject("shown");
+        shown.AddComponent<SpriteRenderer>();
+        w.Destroy(shown);
+        return new WeakReference(shown);
+    }
+
+    [Fact]
+    public void AWorldThatNothingDrawsLetsItsDestroyedRenderersGo()
+    {
+        using var w = new World(new WorldOptions { Seed = 1, StrictErrors = true, Headless = true });
+        WeakReference gone = ShowAndDestroy(w);
+        w.Run(2); // nothing ever reads the drawable list
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        GC.Collect();
+        Assert.False(gone.IsAlive);
     }
 
     [Fact]
