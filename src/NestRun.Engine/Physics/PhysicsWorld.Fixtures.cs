@@ -3,6 +3,8 @@ using nkast.Aether.Physics2D.Common;
 using AetherBody = nkast.Aether.Physics2D.Dynamics.Body;
 using AetherBodyType = nkast.Aether.Physics2D.Dynamics.BodyType;
 using AVec = nkast.Aether.Physics2D.Common.Vector2;
+using AetherTransform = nkast.Aether.Physics2D.Common.Transform;
+using Settings = nkast.Aether.Physics2D.Settings;
 using Fixture = nkast.Aether.Physics2D.Dynamics.Fixture;
 using Vector2 = System.Numerics.Vector2;
 using Vector3 = System.Numerics.Vector3;
@@ -104,24 +106,64 @@ public sealed partial class PhysicsWorld
         owner is null ? 1f : isTrigger ? 0f : owner.Mass / (4f * half.X * half.Y);
 
     /// <summary>
-    /// Gives a fixture made ahead, never used yet, the box of <paramref name="key"/> in place of its own:
-    /// what a new fixture copies from the key's shape (corners, edge normals, density and weight) is
-    /// copied into it, so it is that new fixture to the last bit. A child's box is placed on its body
-    /// through world space, so the last bits of its place depend on where the copy stands: an egg's front
-    /// trigger rarely gets the key worked out for the template, but one of the few the level's places give.
-    /// False when the boxes differ in what cannot be copied in place (then the fixture is made new).
+    /// Gives a fixture made ahead, never used yet, the box of <paramref name="key"/> in place of its own,
+    /// to the last bit of what a new fixture would hold: its corners, edge normals, density and weight.
+    /// A child's box is placed on its body through world space, so the last bits of its place depend on
+    /// where the copy stands: an egg's front trigger rarely gets the key worked out for its template,
+    /// and each binade of the places it is laid gives another. False when the boxes differ in what
+    /// cannot be set in place (then the fixture is made new).
     /// </summary>
     private bool Refit(Fixture made, ShapeKey key)
     {
-        PolygonShape shape = Shape(key);
-        if (made.Shape is not PolygonShape own || own.Vertices.Count != shape.Vertices.Count || own.Radius != shape.Radius) return false;
+        if (made.Shape is not PolygonShape own || own.Vertices.Count != 4 || own.Radius != Settings.PolygonRadius) return false;
+        if (!_shapes.TryGetValue(key, out PolygonShape? shape))
+        {
+            // A box not met before is placed without making its shape, if it is unturned.
+            if (key.Angle == 0f && PlaceUnturnedBox(own, key)) return true;
+            shape = Shape(key);
+        }
+        if (shape.Vertices.Count != 4) return false;
         if (own.Density != shape.Density) own.Density = shape.Density;
-        for (int i = 0; i < shape.Vertices.Count; i++)
+        for (int i = 0; i < 4; i++)
         {
             own.Vertices[i] = shape.Vertices[i];
             own.Normals[i] = shape.Normals[i];
         }
         own.MassData = shape.MassData;
+        return true;
+    }
+
+    /// <summary>
+    /// Sets an unturned box's corners, normals and weight as Aether's shape for it would have them.
+    /// Aether makes a box's corners from (-hx, -hy) round counter-clockwise, each placed with the box's
+    /// transform, and its polygon begins them at the rightmost, lowest corner: for an unturned box the
+    /// second, then on round. Each normal is the edge turned a quarter clockwise and normalized; the
+    /// weight is worked out from the corners, as when the shape is made.
+    /// </summary>
+    private static bool PlaceUnturnedBox(PolygonShape own, ShapeKey key)
+    {
+        var place = new AetherTransform(new AVec(key.Center.X, key.Center.Y), 0f);
+        float hx = key.Half.X, hy = key.Half.Y;
+        AVec lowLeft = AetherTransform.Multiply(new AVec(-hx, -hy), ref place);
+        AVec lowRight = AetherTransform.Multiply(new AVec(hx, -hy), ref place);
+        AVec highRight = AetherTransform.Multiply(new AVec(hx, hy), ref place);
+        AVec highLeft = AetherTransform.Multiply(new AVec(-hx, hy), ref place);
+        // So far out that a side rounds away, the order above no longer holds.
+        if (!(lowLeft.X < lowRight.X && lowRight.Y < highRight.Y && highLeft.X < highRight.X && lowLeft.Y < highLeft.Y)) return false;
+        own.Vertices[0] = lowRight;
+        own.Vertices[1] = highRight;
+        own.Vertices[2] = highLeft;
+        own.Vertices[3] = lowLeft;
+        for (int i = 0; i < 4; i++)
+        {
+            AVec edge = own.Vertices[(i + 1) % 4] - own.Vertices[i];
+            var normal = new AVec(edge.Y, -edge.X);
+            normal.Normalize();
+            own.Normals[i] = normal;
+        }
+        // A weightless box has no mass data at all; a weighted one works it out from its new corners.
+        own.MassData = default;
+        own.Density = key.Density;
         return true;
     }
 

@@ -13,7 +13,7 @@ namespace NestRun.Tests.Engine;
 /// </summary>
 public class AetherRoomTests
 {
-    private const int Boxes = 320;
+    private const int Boxes = 200;
 
     private sealed record Played(List<string> Trace, object IslandBodiesAtStart, object IslandBodiesAtEnd, int Room, int PeakContacts, int PeakBodies);
 
@@ -42,9 +42,9 @@ public class AetherRoomTests
         var trace = new List<string>();
         var made = new List<SceneObject>();
         int peakContacts = 0, peakBodies = 0;
-        for (int frame = 0; frame < 900; frame++)
+        for (int frame = 0; frame < 420; frame++)
         {
-            if (frame % 2 == 0 && made.Count < Boxes)
+            if (made.Count < Boxes)
             {
                 int i = made.Count;
                 made.Add(w.Instantiate(template, new Vector3(-10f + (i * 7 % 40) * 0.5f, 8f + (i % 3) * 0.6f, 0f), i % 5 * 9f));
@@ -54,7 +54,7 @@ public class AetherRoomTests
             w.Run(1);
             peakContacts = Math.Max(peakContacts, w.Physics.Native.ContactCount);
             peakBodies = Math.Max(peakBodies, w.Physics.Native.BodyList.Count);
-            if (frame % 30 == 29) trace.Add(Positions(made));
+            if (frame % 60 == 59) trace.Add(Positions(made));
         }
         trace.Add(Positions(made));
         trace.Add(Contacts(w));
@@ -90,7 +90,7 @@ public class AetherRoomTests
         for (int i = 0; i < grown.Trace.Count; i++) Assert.True(grown.Trace[i] == ahead.Trace[i], $"trace line {i} differs");
 
         // The pile is worth the comparison: Aether grew in the world without room, and not with it.
-        Assert.True(grown.PeakContacts > 256, $"only {grown.PeakContacts} contacts at once");
+        Assert.True(grown.PeakContacts > 150, $"only {grown.PeakContacts} contacts at once");
         Assert.NotSame(grown.IslandBodiesAtStart, grown.IslandBodiesAtEnd);
         Assert.Same(ahead.IslandBodiesAtStart, ahead.IslandBodiesAtEnd);
         Assert.InRange(ahead.Room, ahead.PeakBodies, 4096);

@@ -40,6 +40,12 @@ public class PreparedFixtureTests
         sensor.Size = new Vector2(0.15f, 0.5f);
         sensor.Offset = new Vector2(0.26f, 0f);
         sensor.IsTrigger = true;
+        // An unturned one too, as an egg's front is: its box is set in place without making a shape.
+        SceneObject nose = w.CreateObject("Nose", template.Transform);
+        BoxCollider noseBox = nose.AddComponent<BoxCollider>();
+        noseBox.Size = new Vector2(0.15f, 0.5f);
+        noseBox.Offset = new Vector2(0.26f, 0.1f);
+        noseBox.IsTrigger = true;
         SceneObject holder = w.CreateObject("Holder");
         holder.Transform.LocalScale = new Vector3(1.5f, 0.75f, 1f);
         holder.Transform.Rotation = 33.3f;
@@ -62,6 +68,7 @@ public class PreparedFixtureTests
         {
             fixtures.Add(o.GetComponent<BoxCollider>()!.Fixture!);
             fixtures.Add(o.Transform.Find("Front")!.SceneObject.GetComponent<BoxCollider>()!.Fixture!);
+            fixtures.Add(o.Transform.Find("Nose")!.SceneObject.GetComponent<BoxCollider>()!.Fixture!);
         }
         return new Played(fixtures, w.Physics.FixturesMade - before);
     }
@@ -71,19 +78,26 @@ public class PreparedFixtureTests
     {
         Played fresh = Play(spares: false);
         Played spared = Play(spares: true);
-        Assert.Equal(2 * Copies, fresh.MadeWhilePlaying);
+        Assert.Equal(3 * Copies, fresh.MadeWhilePlaying);
         Assert.Equal(0, spared.MadeWhilePlaying); // every box, wherever it is laid, came from the spares
         for (int i = 0; i < fresh.Fixtures.Count; i++) AssertSame(fresh.Fixtures[i], spared.Fixtures[i], $"fixture {i}");
 
         // The case is worth having: far out the child's box missed the template's, and the holder's
         // copies have boxes (and so weights) of their own.
         var frontShapes = new HashSet<Vector2>();
-        for (int i = 1; i < Copies * 2 - 4; i += 2) frontShapes.Add(Centre((PolygonShape)fresh.Fixtures[i].Shape));
-        Assert.True(frontShapes.Count > 1, "the front boxes all came out alike");
+        var noseShapes = new HashSet<Vector2>();
         var frontTurns = new HashSet<Vector2>();
-        for (int i = 1; i < Copies * 2; i += 2) frontTurns.Add(new Vector2(((PolygonShape)fresh.Fixtures[i].Shape).Normals[0].X, ((PolygonShape)fresh.Fixtures[i].Shape).Normals[0].Y));
+        for (int copy = 0; copy < Copies; copy++)
+        {
+            var front = (PolygonShape)fresh.Fixtures[3 * copy + 1].Shape;
+            if (copy < Copies - 2) frontShapes.Add(Centre(front));
+            frontTurns.Add(new Vector2(front.Normals[0].X, front.Normals[0].Y));
+            if (copy < Copies - 2) noseShapes.Add(Centre((PolygonShape)fresh.Fixtures[3 * copy + 2].Shape));
+        }
+        Assert.True(frontShapes.Count > 1, "the front boxes all came out alike");
+        Assert.True(noseShapes.Count > 2, "the unturned boxes all came out alike");
         Assert.True(frontTurns.Count > 1, "the front boxes all came out turned alike");
-        Assert.NotEqual(fresh.Fixtures[0].Shape.Density, fresh.Fixtures[^2].Shape.Density);
+        Assert.NotEqual(fresh.Fixtures[0].Shape.Density, fresh.Fixtures[^3].Shape.Density);
     }
 
     private static Vector2 Centre(PolygonShape s)
