@@ -11,6 +11,7 @@ public sealed class Picture
 {
     private byte[]? _pixels;
     private Func<byte[]>? _paint;
+    private int[]? _packed;
 
     public Picture(int width, int height, byte[]? rgba = null, string name = "")
     {
@@ -47,7 +48,10 @@ public sealed class Picture
     internal bool HasPixels => Volatile.Read(ref _pixels) is not null;
 
     /// <summary>Whether reading <see cref="Pixels"/> is cheap: the bytes are there, or there is nothing to paint.</summary>
-    public bool IsPainted => HasPixels || Volatile.Read(ref _paint) is null;
+    public bool IsPainted => HasPixels || IsPacked || Volatile.Read(ref _paint) is null;
+
+    /// <summary>Whether the bytes wait packed (<see cref="Pack"/>) for their next read.</summary>
+    internal bool IsPacked => Volatile.Read(ref _packed) is not null;
 
     /// <summary>Whether the bytes can be made again by painting, so they may be let go once a copy lives elsewhere (a texture).</summary>
     public bool CanRepaint => Volatile.Read(ref _paint) is not null;
@@ -55,7 +59,28 @@ public sealed class Picture
     /// <summary>Lets the bytes go; the next read paints them again. Nothing for a picture that cannot repaint.</summary>
     public void LetPixelsGo()
     {
-        if (CanRepaint) Volatile.Write(ref _pixels, null);
+        if (!CanRepaint) return;
+        Volatile.Write(ref _pixels, null);
+        Volatile.Write(ref _packed, null);
+    }
+
+    /// <summary>
+    /// Holds the bytes packed as runs of equal pixels until they are next read, which unpacks them on the
+    /// reading thread at about the cost of a fill: reading stays cheap (<see cref="IsPainted"/>), and art
+    /// painted ahead of being shown waits in a fraction of its room. Nothing changes for a picture that
+    /// cannot paint itself again (its bytes are the only copy of what was drawn into it), one not painted
+    /// yet, or one whose runs would save too little.
+    /// </summary>
+    public void Pack()
+    {
+        Func<byte[]>? paint = Volatile.Read(ref _paint);
+        if (paint is null) return;
+        lock (paint)
+        {
+            if (Volatile.Read(ref _pixels) is not { } pixels || PixelRuns.Pack(pixels) is not { } runs) return;
+            Volatile.Write(ref _packed, runs);
+            Volatile.Write(ref _pixels, null);
+        }
     }
 
     private byte[] AllocatePixels()
@@ -69,9 +94,10 @@ public sealed class Picture
         lock (paint)
         {
             if (Volatile.Read(ref _pixels) is { } done) return done;
-            byte[] painted = paint();
+            byte[] painted = Volatile.Read(ref _packed) is { } runs ? PixelRuns.Unpack(runs, Width * Height * 4) : paint();
             if (painted.Length != Width * Height * 4) throw new InvalidOperationException($"picture '{Name}' was painted with {painted.Length} bytes, not {Width * Height * 4}");
             Volatile.Write(ref _pixels, painted);
+            Volatile.Write(ref _packed, null);
             return painted;
         }
     }
@@ -82,6 +108,8 @@ public sealed class Picture
     /// <summary>Says the pixels were edited; an edited picture keeps its bytes, since painting again would undo the edit.</summary>
     public void MarkChanged()
     {
+        // packed bytes are unpacked first: once it cannot paint, the picture's bytes must be its own
+        if (IsPacked) _ = Pixels;
         Volatile.Write(ref _paint, null);
         Version++;
     }

@@ -65,11 +65,95 @@ public class PaintOnUseTests
         Assert.Throws<InvalidOperationException>(() => wrong.Pixels);
     }
 
+    /// <summary>Pictures by kind: one colour, bands of colour (as a flat fill with soft edges packs), a different colour every pixel.</summary>
+    private static byte[] Painted(string kind, int width, int height)
+    {
+        var bytes = new byte[width * height * 4];
+        for (int i = 0; i < bytes.Length; i += 4)
+        {
+            int pixel = i / 4, x = pixel % width, y = pixel / width;
+            int shade = kind switch { "one colour" => 200, "bands" => 40 * (y / 4) + (x < width / 2 ? 0 : 7), _ => pixel * 37 };
+            bytes[i] = (byte)shade;
+            bytes[i + 1] = (byte)(shade >> 8);
+            bytes[i + 2] = 90;
+            bytes[i + 3] = 255;
+        }
+        return bytes;
+    }
+
+    public static TheoryData<string, int, int, bool> Packing => new()
+    {
+        { "one colour", 40, 30, true },
+        { "bands", 40, 30, true },
+        { "every pixel", 40, 30, false },
+        { "one colour", 1, 1, false },
+    };
+
+    [Theory]
+    [MemberData(nameof(Packing))]
+    public void APackedPictureReadsTheSameBytesOnceUnpackedAndOnlyOneThatShrinksIsPacked(string kind, int width, int height, bool packs)
+    {
+        byte[] painted = Painted(kind, width, height);
+        int paints = 0;
+        var picture = new Picture(width, height, () =>
+        {
+            Interlocked.Increment(ref paints);
+            return (byte[])painted.Clone();
+        }, kind);
+        picture.Pack();
+        Assert.False(picture.IsPacked);
+        Assert.False(picture.IsPainted);
+
+        byte[] first = picture.Pixels;
+        picture.Pack();
+        Assert.Equal(packs, picture.IsPacked);
+        Assert.True(picture.IsPainted);
+
+        byte[][] read = new byte[8][];
+        Parallel.For(0, read.Length, new ParallelOptions { MaxDegreeOfParallelism = read.Length }, i => read[i] = picture.Pixels);
+        Assert.All(read, r => Assert.Same(read[0], r));
+        Assert.Equal(painted, read[0]);
+        Assert.Equal(packs, !ReferenceEquals(first, read[0]));
+        Assert.False(picture.IsPacked);
+        Assert.Equal(1, paints);
+    }
+
     [Fact]
-    public void EveryPictureLetGoPaintsTheSameBytesAgain()
+    public void APackedPictureLetGoPaintsAgainAndOneEditedKeepsItsBytes()
+    {
+        int paints = 0;
+        var picture = new Picture(8, 8, () =>
+        {
+            paints++;
+            return Painted("one colour", 8, 8);
+        }, "flat");
+        _ = picture.Pixels;
+        picture.Pack();
+        picture.LetPixelsGo();
+        Assert.False(picture.IsPacked);
+        Assert.False(picture.IsPainted);
+        Assert.Equal(Painted("one colour", 8, 8), picture.Pixels);
+        Assert.Equal(2, paints);
+
+        picture.Pack();
+        picture.MarkChanged();
+        Assert.False(picture.CanRepaint);
+        Assert.Equal(Painted("one colour", 8, 8), picture.Pixels);
+
+        var captured = new Picture(8, 8, Painted("one colour", 8, 8), "screen");
+        captured.Pack();
+        Assert.False(captured.IsPacked);
+    }
+
+    [Fact]
+    public void EveryPicturePackedOrLetGoReadsTheSameBytesAgain()
     {
         var sprites = ArtCatalogueTests.AllSprites(GameArt.Shared);
         var first = sprites.Select(s => (byte[])s.Sprite.Picture.Pixels.Clone()).ToList();
+        foreach (var s in sprites) s.Sprite.Picture.Pack();
+        Assert.Contains(sprites, s => s.Sprite.Picture.IsPacked);
+        for (int i = 0; i < sprites.Count; i++)
+            Assert.True(first[i].AsSpan().SequenceEqual(sprites[i].Sprite.Picture.Pixels), $"{sprites[i].Path} unpacked differently");
         // in the reverse order, so that pictures made of others (a theme's preview) meet them let go
         for (int i = sprites.Count - 1; i >= 0; i--) sprites[i].Sprite.Picture.LetPixelsGo();
         for (int i = sprites.Count - 1; i >= 0; i--)

@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Runtime;
 using NestRun.Engine;
 
 namespace NestRun.Game.Content.Art;
@@ -17,7 +16,7 @@ public sealed class GameArt
     public const float PixelsPerUnit = 128f;
 
     /// <summary>How many bytes of pictures are painted ahead between two collections.</summary>
-    private const long AheadBatchBytes = 6L << 20;
+    private const long AheadBatchBytes = 3L << 20;
 
     // The screens' pictures are a catalogue of their own too, so the loading screen, which needs only
     // three of them, does not wait for every bird and theme.
@@ -86,16 +85,16 @@ public sealed class GameArt
         {
             loading.Wait();
             // Painting goes through float canvases four times the size of the pictures, many at once on
-            // parallel threads. Painted a few megabytes at a time with a collection after each, their
-            // garbage never piles up while the window opens; the last collection gives the memory back
-            // to the system instead of leaving the process larger for its whole life.
+            // parallel threads. Painted a few megabytes at a time, each batch followed by a collection
+            // that also gives the freed memory back to the system, their garbage never piles up while
+            // the window opens (a plain collection keeps the freed room for a while, and the next batch
+            // takes more). The pictures wait packed until they are shown: a menu's may wait the whole
+            // session.
             foreach (Picture[] batch in PaintOnUse.Batches(Shared.FirstScreens(choice), AheadBatchBytes))
             {
-                PaintOnUse.Paint(batch);
-                GCSettings.LargeObjectHeapCompactionMode = GCLargeObjectHeapCompactionMode.CompactOnce;
-                GC.Collect(GC.MaxGeneration, GCCollectionMode.Forced, blocking: true, compacting: true);
+                PaintOnUse.Paint(batch, pack: true);
+                GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
             }
-            GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
         });
     }
 

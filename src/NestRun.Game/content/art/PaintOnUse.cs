@@ -18,11 +18,19 @@ internal static class PaintOnUse
         return new Picture(measured.Width, measured.Height, () => Canvas.ForReal(paint).Pixels, measured.Name);
     }
 
-    /// <summary>Paints the pictures not painted yet, side by side on the thread pool, largest first so the threads finish together.</summary>
-    public static void Paint(IEnumerable<Picture> pictures)
+    /// <summary>
+    /// Paints the pictures not painted yet, side by side on the thread pool, largest first so the threads
+    /// finish together. With <paramref name="pack"/> each is packed once painted (<see cref="Engine.Picture.Pack"/>):
+    /// for pictures painted ahead of being shown, which may wait the whole session.
+    /// </summary>
+    public static void Paint(IEnumerable<Picture> pictures, bool pack = false)
     {
         Picture[] due = pictures.Where(p => !p.IsPainted).Distinct().OrderByDescending(Bytes).ToArray();
-        Parallel.ForEach(due, p => _ = p.Pixels);
+        Parallel.ForEach(due, p =>
+        {
+            _ = p.Pixels;
+            if (pack) p.Pack();
+        });
     }
 
     /// <summary>The pictures not painted yet in batches of about <paramref name="bytes"/> bytes each, largest first.</summary>
