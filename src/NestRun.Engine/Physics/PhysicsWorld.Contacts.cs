@@ -126,7 +126,11 @@ public sealed partial class PhysicsWorld
         {
             if (a.Id <= b.Id) { First = a; Second = b; }
             else { First = b; Second = a; }
+            // Hundreds of pairs are looked up every step: the ids are mixed once, here, where they are read.
+            _hash = unchecked((int)((uint)First.Id * 2654435761u) ^ Second.Id);
         }
+
+        private readonly int _hash;
 
         public BoxCollider First { get; }
         public BoxCollider Second { get; }
@@ -135,6 +139,6 @@ public sealed partial class PhysicsWorld
 
         public override bool Equals(object? obj) => obj is ContactPair p && Equals(p);
 
-        public override int GetHashCode() => HashCode.Combine(First.Id, Second.Id);
+        public override int GetHashCode() => _hash;
     }
 }

@@ -61,21 +61,39 @@ public sealed class GameSounds
 
     internal GameSounds()
     {
-        var eggs = new AudioClip[5];
+        // Each clip is written from nothing but its own recipe: written side by side, the set is
+        // ready in about the time of its longest clip.
+        var eggs = new Task<AudioClip>[5];
         // a rising major scale of plops: each egg of a stack sounds one step higher
         int[] steps = [0, 2, 4, 7, 9];
-        for (int i = 0; i < eggs.Length; i++) eggs[i] = Clip($"egg_{i}", Effects.Plop(Synth.Note(3 + steps[i])), RapidVoices);
-        EggSounds = eggs;
-        Coin = Clip("coin", Effects.Coin(), RapidVoices);
-        Shot = Clip("shot", Effects.Shot(), RapidVoices);
-        Death = Clip("death", Effects.Death(), 1);
-        Win = Clip("win", Effects.Win(), 1);
-        Click = Clip("click", Effects.Click(), RapidVoices);
-        Burst = Clip("burst", Effects.Burst(), RapidVoices);
-        Streak = Clip("streak", Effects.Streak(), RapidVoices);
-        Fever = Clip("fever", Effects.Fever(), 1);
-        Revival = Clip("revival", Effects.Revival(), 1);
+        for (int i = 0; i < eggs.Length; i++)
+        {
+            int step = steps[i];
+            eggs[i] = Write($"egg_{i}", () => Effects.Plop(Synth.Note(3 + step)), RapidVoices);
+        }
+        Task<AudioClip> coin = Write("coin", Effects.Coin, RapidVoices);
+        Task<AudioClip> shot = Write("shot", Effects.Shot, RapidVoices);
+        Task<AudioClip> death = Write("death", Effects.Death, 1);
+        Task<AudioClip> win = Write("win", Effects.Win, 1);
+        Task<AudioClip> click = Write("click", Effects.Click, RapidVoices);
+        Task<AudioClip> burst = Write("burst", Effects.Burst, RapidVoices);
+        Task<AudioClip> streak = Write("streak", Effects.Streak, RapidVoices);
+        Task<AudioClip> fever = Write("fever", Effects.Fever, 1);
+        Task<AudioClip> revival = Write("revival", Effects.Revival, 1);
+        EggSounds = Array.ConvertAll(eggs, static t => t.GetAwaiter().GetResult());
+        Coin = coin.GetAwaiter().GetResult();
+        Shot = shot.GetAwaiter().GetResult();
+        Death = death.GetAwaiter().GetResult();
+        Win = win.GetAwaiter().GetResult();
+        Click = click.GetAwaiter().GetResult();
+        Burst = burst.GetAwaiter().GetResult();
+        Streak = streak.GetAwaiter().GetResult();
+        Fever = fever.GetAwaiter().GetResult();
+        Revival = revival.GetAwaiter().GetResult();
     }
+
+    private static Task<AudioClip> Write(string name, Func<float[]> samples, int maxVoices)
+        => Task.Run(() => Clip(name, samples(), maxVoices));
 
     /// <summary>Five plops, each higher than the one before; the eggs of a stack cycle through them.</summary>
     public IReadOnlyList<AudioClip> EggSounds { get; }
