@@ -28,12 +28,16 @@ public static class FrameProbe
         var botMs = new List<double>();
         long frames = 0, allocating = 0, bigAllocating = 0, bytes = 0;
         double gameSeconds = 0, wallSeconds = 0;
+        var perRun = new List<string>();
         foreach (int level in levels)
             foreach (int seed in seeds)
             {
+                long framesBefore = frames, allocatingBefore = allocating;
                 (double game, double wall) = PlayOne(level, seed, frameMs, botMs, ref frames, ref allocating, ref bigAllocating, ref bytes);
                 gameSeconds += game;
                 wallSeconds += wall;
+                perRun.Add(string.Create(CultureInfo.InvariantCulture,
+                    $"  level {level} seed {seed}: {allocating - allocatingBefore} of {frames - framesBefore} playing frames allocate"));
             }
         frameMs.Sort();
         botMs.Sort();
@@ -43,6 +47,10 @@ public static class FrameProbe
             $"game frame ms: median {Pick(frameMs, 0.5):F3}  p99 {Pick(frameMs, 0.99):F3}  max {frameMs[^1]:F3}"));
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"frames allocating: {100.0 * allocating / frames:F2}%  (over 100 kB: {100.0 * bigAllocating / frames:F2}%)  bytes per playing frame: {(double)bytes / frames:F0}"));
+        // Each run is a fresh world in one process: the first also pays what a process does once (a
+        // class's first field copy, a method's first timed call), the frame play starts in is counted.
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"playing frames that allocate: {allocating} of {frames}, by run:"));
+        foreach (string line in perRun) Console.WriteLine(line);
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"bot ms per playing frame: median {Pick(botMs, 0.5):F3}  p99 {Pick(botMs, 0.99):F3}  mean {botMs.Average():F3}"));
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,

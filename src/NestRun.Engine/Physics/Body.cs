@@ -99,6 +99,8 @@ public sealed class Body : Component
 
     internal override void Register() => World.Physics.Add(this);
 
+    internal override void ExpectCopies(int copies) => World.Physics.Expect(this, copies);
+
     internal override void Unregister() => World.Physics.Remove(this);
 
     internal override void OnEnabledChanged() => World.Physics.MarkDirty();

@@ -135,6 +135,21 @@ public sealed partial class PhysicsWorld : IDisposable
 
     internal void Add(Body b) { _bodies.Add(b); _dirty = true; }
 
+    // Bodies and colliders of copies made ahead, counted until the two lists get room for them.
+    private int _expectedBodies, _expectedColliders;
+
+    internal void Expect(Body b, int copies) => _expectedBodies += copies;
+
+    internal void Expect(BoxCollider c, int copies) => _expectedColliders += copies;
+
+    /// <summary>Gives the lists of bodies and colliders room for every one expected on top of those they hold.</summary>
+    internal void MakeListRoom()
+    {
+        ListRoom.Make(_bodies, _expectedBodies);
+        ListRoom.Make(_colliders, _expectedColliders);
+        _expectedBodies = _expectedColliders = 0;
+    }
+
     internal void Add(BoxCollider c)
     {
         c.Id = _nextColliderId++;
