@@ -120,9 +120,11 @@ public sealed class PersistentStore
 
     /// <summary>
     /// The end of a frame: a frame that changed the store hands a copy of it to a pool thread, which
-    /// writes the file while play goes on. Writes go one at a time, in the order of the frames: a
-    /// frame that finds the last write still under way waits for it first, so a crash loses at most
-    /// the changes of the one frame being written, as it always could.
+    /// writes the file while play goes on. Writes go one at a time, in the order of the frames, each
+    /// with the store as it was at the end of the frame that started it: changes made while one is
+    /// under way go with the next, which starts at the end of the first frame after it. The frame
+    /// never waits for the disk; a write takes about a millisecond, well inside the next frame of
+    /// play, so a crash still loses at most the last frame.
     /// </summary>
     internal void FlushIfDirty()
     {
@@ -133,8 +135,7 @@ public sealed class PersistentStore
             IsDirty = false;
             return;
         }
-        Finish();
-        if (SaveProblem is not null) return;
+        if (_writing || SaveProblem is not null) return;
         IsDirty = false;
         _writer.Take(_values);
         _writing = true;

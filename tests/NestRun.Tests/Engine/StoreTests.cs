@@ -118,6 +118,7 @@ public sealed class StoreTests : IDisposable
     {
         using (World w = TestWorld.Create(dataFolder: _dir))
         {
+            int seen = 0;
             for (int frame = 1; frame <= 200; frame++)
             {
                 w.Store.SetInt("nestrun_coin", frame);
@@ -126,15 +127,22 @@ public sealed class StoreTests : IDisposable
                 // The change of a frame goes on while its write is under way; the file is whole at any time.
                 w.Store.SetInt("nestrun_best", frame);
                 // Read as it is on disk now (a store opened here would tidy the write's temporary file away).
-                int onDisk = frame == 1 && !File.Exists(StorePath) ? 0
+                // The first write may still be under way a few frames on.
+                int onDisk = !File.Exists(StorePath) ? 0
                     : (int)StoreFileParser.Parse(File.ReadAllText(StorePath), PersistentStore.FormatVersion, _ => Assert.Fail("a bad entry"))["nestrun_coin"];
-                Assert.InRange(onDisk, frame - 1, frame);
+                // Never a state older than one already on disk, never one the game has not reached.
+                Assert.InRange(onDisk, seen, frame);
+                seen = onDisk;
             }
+            // A frame that finds a write under way leaves its changes to the next write.
+            w.Store.Finish();
+            w.Run(1);
             w.Store.Finish();
             PersistentStore written = Open();
             Assert.Equal(200, written.GetInt("nestrun_coin"));
-            Assert.Equal(199, written.GetInt("nestrun_best"));
+            Assert.Equal(200, written.GetInt("nestrun_best"));
             Assert.Equal("196,0", written.GetString("nestrun_deadpos"));
+            Assert.False(w.Store.IsDirty);
         }
         Assert.Equal(200, Open().GetInt("nestrun_best"));
     }
