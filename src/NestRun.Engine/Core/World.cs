@@ -27,7 +27,7 @@ public sealed class World : IDisposable
         DataFolder = Options.DataFolder;
         StrictErrors = Options.StrictErrors;
         Log = new Log(DataFolder, Options.LogToStandardError);
-        Store = new PersistentStore(DataFolder is null ? null : Path.Combine(DataFolder, PersistentStore.FileName), Log);
+        Store = new PersistentStore(DataFolder is null ? null : Path.Combine(DataFolder, PersistentStore.FileName), Log, writeInBackground: Options.SaveInBackground);
         int seed = Options.Seed ?? Environment.TickCount;
         Seed = seed;
         Random = new RandomSource(seed);

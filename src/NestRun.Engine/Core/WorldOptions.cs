@@ -25,6 +25,14 @@ public sealed class WorldOptions
     /// </summary>
     public bool Headless { get; init; }
 
+    /// <summary>
+    /// Write the saved state off the game's thread (`sim`): the frame never waits for the disk, and a
+    /// crash loses what changed since the last write that finished, several frames of a run faster
+    /// than real time. Play writes at the end of every frame that changed it, so a crash loses at most
+    /// the frame under way.
+    /// </summary>
+    public bool SaveInBackground { get; init; }
+
     /// <summary>Seconds a web request may take before it fails.</summary>
     public TimeSpan WebTimeout { get; init; } = TimeSpan.FromSeconds(15);
 }

@@ -4,8 +4,9 @@ namespace NestRun.Engine;
 
 /// <summary>
 /// The persistent key-value store of integers, floats and strings. It writes one JSON file atomically
-/// (temporary file, flush, rename) from the end of any frame that changed it, off the game's thread and
-/// one write at a time, so a crash never leaves a half-written file and loses at most one frame. Reading keeps every entry it can: a bad entry is
+/// (temporary file, flush, rename) at the end of any frame that changed it, so a crash never leaves a
+/// half-written file and loses at most one frame; a headless run may have it written off the game's
+/// thread instead (<see cref="FlushIfDirty"/>). Reading keeps every entry it can: a bad entry is
 /// dropped with one log line naming its key, and the original file is kept aside under a dated name.
 /// A file that cannot be read at all is moved aside the same way and the store starts from defaults.
 /// When the file cannot be written, the store says so once and plays on without saving.
@@ -26,12 +27,15 @@ public sealed class PersistentStore
     private readonly Log _log;
     private readonly Func<DateTime> _utcNow;
     private readonly SaveWriter? _writer;
+    private readonly bool _background;
     private bool _writing;
 
     /// <param name="utcNow">The clock that dates a file kept aside; tests pass their own.</param>
-    public PersistentStore(string? path, Log log, Func<DateTime>? utcNow = null)
+    /// <param name="writeInBackground">Frames hand their writes to a pool thread and never wait for the disk (see <see cref="FlushIfDirty"/>).</param>
+    public PersistentStore(string? path, Log log, Func<DateTime>? utcNow = null, bool writeInBackground = false)
     {
         _path = path;
+        _background = writeInBackground;
         _log = log;
         _utcNow = utcNow ?? (() => DateTime.UtcNow);
         if (path is not null) _writer = new SaveWriter(path);
@@ -119,17 +123,22 @@ public sealed class PersistentStore
     }
 
     /// <summary>
-    /// The end of a frame: a frame that changed the store hands a copy of it to a pool thread, which
-    /// writes the file while play goes on. Writes go one at a time, in the order of the frames, each
-    /// with the store as it was at the end of the frame that started it: changes made while one is
-    /// under way go with the next, which starts at the end of the first frame after it. The frame
-    /// never waits for the disk; a write takes about a millisecond, well inside the next frame of
-    /// play, so a crash still loses at most the last frame.
+    /// The end of a frame: a frame that changed the store writes it before the next frame starts.
+    /// Written in the background, it hands a copy to a pool thread instead, which writes the file while
+    /// the run goes on. Writes go one at a time, in the order of the frames, each with the store as it
+    /// was at the end of the frame that started it: changes made while one is under way go with the
+    /// next, which starts at the end of the first frame after it. A write takes about a millisecond:
+    /// the dozens of frames a second of a headless run would wait for the disk on most of their writes.
     /// </summary>
     internal void FlushIfDirty()
     {
         if (_writer is not null && _writing && _writer.IsIdle) Finish();
         if (!IsDirty) return;
+        if (!_background)
+        {
+            Flush();
+            return;
+        }
         if (_writer is null)
         {
             IsDirty = false;

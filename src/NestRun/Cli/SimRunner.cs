@@ -22,7 +22,7 @@ public static class SimRunner
         if (settings.Frames is null && settings.Seconds is null && settings.Until is null)
             throw new ArgumentException("a run needs --frames, --seconds or --until", nameof(settings));
 
-        using var world = new World(new WorldOptions { DataFolder = settings.DataFolder, Seed = settings.Seed, Headless = true });
+        using var world = new World(new WorldOptions { DataFolder = settings.DataFolder, Seed = settings.Seed, Headless = true, SaveInBackground = true });
         LogCopy? logCopy = settings.LogFile is null ? null : LogCopy.Open(settings.LogFile, world.Log);
         bool house = settings.Ads == AdNetworkChoice.House;
         if (house) UseFrameClockForAds(world);

@@ -150,10 +150,12 @@ public sealed class StoreRecoveryTests : IDisposable
         Assert.Single(_log.Recent, l => l.Contains("could not be written") && l.EndsWith("progress is not being saved"));
     }
 
-    [Fact]
-    public void AWriteThatFailsWhilePlayGoesOnIsReportedOnceOnTheGamesLogAndStopsFurtherWrites()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void AWriteThatFailsWhilePlayGoesOnIsReportedOnceOnTheGamesLogAndStopsFurtherWrites(bool inBackground)
     {
-        using World w = TestWorld.Create(dataFolder: _dir);
+        using World w = TestWorld.Create(dataFolder: _dir, saveInBackground: inBackground);
         w.Store.SetInt("nestrun_coin", 1);
         w.Run(1);
         w.Store.Finish();

@@ -11,6 +11,10 @@ public sealed class StoreTests : IDisposable
 
     private PersistentStore Open(Log? log = null) => new(StorePath, log ?? new Log(null, false));
 
+    /// <summary>A count as the file on disk holds it now, 0 before the first write; read without opening a store, which would tidy a write's temporary file away.</summary>
+    private int OnDisk(string key) => !File.Exists(StorePath) ? 0
+        : (int)StoreFileParser.Parse(File.ReadAllText(StorePath), PersistentStore.FormatVersion, _ => Assert.Fail("a bad entry"))[key];
+
     [Fact]
     public void ValuesSurviveAReopenWithTheirKinds()
     {
@@ -95,28 +99,34 @@ public sealed class StoreTests : IDisposable
     }
 
     [Fact]
-    public void WorldWritesAFrameThatChangedItWhilePlayGoesOnAndNothingForFramesThatDidNot()
+    public void PlayWritesAtTheEndOfEveryFrameThatChangedItAndNothingForFramesThatDidNot()
     {
         using (World w = TestWorld.Create(dataFolder: _dir))
         {
             w.Store.SetInt("nestrun_levelno", 3);
             Assert.False(File.Exists(StorePath));
             w.Run(1);
-            w.Store.Finish();
             Assert.Equal(3, Open().GetInt("nestrun_levelno"));
             DateTime written = File.GetLastWriteTimeUtc(StorePath);
             w.Run(3);
-            w.Store.Finish();
             Assert.Equal(written, File.GetLastWriteTimeUtc(StorePath));
             Assert.False(w.Store.IsDirty);
+            // A crash loses at most the frame under way: every frame that ended is on disk as it ended.
+            for (int frame = 1; frame <= 30; frame++)
+            {
+                w.Store.SetInt("nestrun_coin", frame);
+                w.Run(1);
+                w.Store.SetInt("nestrun_coin", -frame);
+                Assert.Equal(frame, OnDisk("nestrun_coin"));
+            }
         }
         Assert.Contains("\"version\": 1", File.ReadAllText(StorePath));
     }
 
     [Fact]
-    public void FramesChangingTheStoreOneAfterAnotherAreWrittenInOrderAndTheLastOneWins()
+    public void WrittenInTheBackgroundFramesAreWrittenInOrderWhileTheRunGoesOnAndTheLastOneWins()
     {
-        using (World w = TestWorld.Create(dataFolder: _dir))
+        using (World w = TestWorld.Create(dataFolder: _dir, saveInBackground: true))
         {
             int seen = 0;
             for (int frame = 1; frame <= 200; frame++)
@@ -126,10 +136,8 @@ public sealed class StoreTests : IDisposable
                 w.Run(1);
                 // The change of a frame goes on while its write is under way; the file is whole at any time.
                 w.Store.SetInt("nestrun_best", frame);
-                // Read as it is on disk now (a store opened here would tidy the write's temporary file away).
                 // The first write may still be under way a few frames on.
-                int onDisk = !File.Exists(StorePath) ? 0
-                    : (int)StoreFileParser.Parse(File.ReadAllText(StorePath), PersistentStore.FormatVersion, _ => Assert.Fail("a bad entry"))["nestrun_coin"];
+                int onDisk = OnDisk("nestrun_coin");
                 // Never a state older than one already on disk, never one the game has not reached.
                 Assert.InRange(onDisk, seen, frame);
                 seen = onDisk;

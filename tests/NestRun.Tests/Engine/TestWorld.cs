@@ -7,8 +7,8 @@ internal static class TestWorld
 {
     public const float Step = 1f / 60f;
 
-    public static World Create(int seed = 7, string? dataFolder = null)
-        => new(new WorldOptions { Seed = seed, StrictErrors = true, DataFolder = dataFolder });
+    public static World Create(int seed = 7, string? dataFolder = null, bool saveInBackground = false)
+        => new(new WorldOptions { Seed = seed, StrictErrors = true, DataFolder = dataFolder, SaveInBackground = saveInBackground });
 
     public static void Run(this World world, int frames, float step = Step)
     {
