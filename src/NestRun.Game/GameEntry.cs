@@ -42,7 +42,7 @@ public static class GameEntry
         OnWorker(GameArt.SizeUi);
         OnWorker(GameArt.Size);
         OnWorker(HomeArt.Size);
-        GameSounds.StartWritingEffects();
+        OnWorker(GameSounds.WriteEffects);
     }
 
     private static void OnWorker(Action make) => ThreadPool.QueueUserWorkItem(static m =>

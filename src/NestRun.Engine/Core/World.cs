@@ -325,9 +325,9 @@ public sealed class World : IDisposable
 
     /// <summary>
     /// Gives the world's lists (objects, roots, name and tag groups, behaviours, renderers, bodies and
-    /// colliders, destroys and timed calls) room for every
-    /// object counted by <see cref="ExpectCopies"/> on top of what they hold: the lists double in the
-    /// frames where nothing is played, not in the frame an egg is laid.
+    /// colliders, destroys and timed calls) room for every object counted by <see cref="ExpectCopies"/>
+    /// on top of what they hold: the lists double in the frames where nothing is played, not in the
+    /// frame an egg is laid.
     /// </summary>
     internal void MakeRoom()
     {
@@ -343,7 +343,7 @@ public sealed class World : IDisposable
         _byTag.MakeRoom();
         Lifecycle.MakeRoom();
         Drawing.MakeRoom();
-        Physics.MakeListRoom();
+        Physics.MakeRoomForSpares();
     }
 
     /// <summary>A spare copy's object joins the world as <see cref="CreateObject(string, Transform?)"/> would make it.</summary>

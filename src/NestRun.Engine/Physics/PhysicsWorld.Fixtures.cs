@@ -19,13 +19,9 @@ public sealed partial class PhysicsWorld
     /// for each body in it and for each collider of its own, and a fixture for each collider, of the
     /// shape it gets when the copy stands at its template's own scale and turn (eggs, coins and bullets
     /// do). A collider whose box turns out otherwise has that box copied into the fixture made ahead.
-    /// Room is made for the spare's bodies and fixtures too, as for those already in the world.
+    /// They wait, counted, until <see cref="MakeRoomForSpares"/> makes room for a batch of them.
     /// </summary>
-    internal void PrepareFor(SceneObject spare, SceneObject template)
-    {
-        PrepareFor(spare, template, template);
-        MakeRoom();
-    }
+    internal void PrepareFor(SceneObject spare, SceneObject template) => PrepareFor(spare, template, template);
 
     private void PrepareFor(SceneObject spare, SceneObject template, SceneObject root)
     {

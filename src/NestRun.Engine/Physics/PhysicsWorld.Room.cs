@@ -5,11 +5,11 @@ namespace NestRun.Engine;
 public sealed partial class PhysicsWorld
 {
     /// <summary>
-    /// Room is made in steps of this many bodies or fixtures, so a batch of spares makes it a few times,
-    /// not once per spare. Late levels (51-80) reach about 700 bodies and 1,000 fixtures: some 400
-    /// statics and the eggs (two fixtures each), coins and bullets in play. The spares made ahead bring
-    /// 544 bodies (256 eggs, 128 coins, 160 bullets) and 800 fixtures, so the room covers a level with
-    /// every spare in it.
+    /// Room is made in steps of this many bodies or fixtures, so the small batches of spares between runs
+    /// grow it a few times, not once per batch. Late levels (51-80) reach about 700 bodies and 1,000
+    /// fixtures: some 400 statics and the eggs (two fixtures each), coins and bullets in play. The spares
+    /// made ahead bring 544 bodies (256 eggs, 128 coins, 160 bullets) and 800 fixtures, so the room
+    /// covers a level with every spare in it.
     /// </summary>
     private const int RoomStep = 256;
 
@@ -54,8 +54,8 @@ public sealed partial class PhysicsWorld
     /// <summary>
     /// Room for every body and fixture of the world and every one waiting in a spare, and a contact for
     /// each body: the most contacts a level reached was 0.86 a body (523 among 610 bodies, level 55).
-    /// Made as spares are made (frames where nothing is played) and, for a level whose statics come
-    /// later, before a step.
+    /// Made after each batch of spares (frames where nothing is played) and, for a level whose statics
+    /// come later, before a step.
     /// </summary>
     private void MakeRoom()
     {

@@ -142,12 +142,17 @@ public sealed partial class PhysicsWorld : IDisposable
 
     internal void Expect(BoxCollider c, int copies) => _expectedColliders += copies;
 
-    /// <summary>Gives the lists of bodies and colliders room for every one expected on top of those they hold.</summary>
-    internal void MakeListRoom()
+    /// <summary>
+    /// After a batch of spares: gives the lists of bodies and colliders room for every one expected on
+    /// top of those they hold, and Aether room for the bodies and fixtures waiting in the spares, once
+    /// for the whole batch.
+    /// </summary>
+    internal void MakeRoomForSpares()
     {
         ListRoom.Make(_bodies, _expectedBodies);
         ListRoom.Make(_colliders, _expectedColliders);
         _expectedBodies = _expectedColliders = 0;
+        MakeRoom();
     }
 
     internal void Add(BoxCollider c)

@@ -43,21 +43,8 @@ public sealed class GameSounds
         }
     });
 
-    /// <summary>
-    /// Starts writing the effects, not the music, on a worker thread: what a world that nothing hears
-    /// (`sim`) holds of the sounds, made while its first scenes are set up.
-    /// </summary>
-    public static void StartWritingEffects() => ThreadPool.QueueUserWorkItem(static _ =>
-    {
-        try
-        {
-            _ = Shared;
-        }
-        catch (Exception)
-        {
-            // The lazy value keeps the failure: the scene that asks for the sounds meets it on its own thread.
-        }
-    });
+    /// <summary>Writes the effects, not the music: what a world that nothing hears (`sim`) holds of the sounds; from any thread.</summary>
+    internal static void WriteEffects() => _ = Shared;
 
     internal GameSounds()
     {
