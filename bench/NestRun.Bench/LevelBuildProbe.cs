@@ -2,6 +2,7 @@ using System.Diagnostics;
 using System.Globalization;
 using NestRun.Engine;
 using NestRun.Game;
+using NestRun.Game.Autoplay;
 using NestRun.Game.Foundation;
 
 namespace NestRun.Bench;
@@ -12,6 +13,9 @@ namespace NestRun.Bench;
 /// the next, whose Start calls build the level from its lands. Also the bytes each load allocates.
 /// On a shared machine wall times swing with the load, so the main thread's own processor time per load
 /// is given as well (Linux, from /proc/thread-self/stat).
+/// With <c>--play</c> the bot plays each loaded level to its end before the next load, as a player's
+/// loads come (the eggs laid are made again with the next scene), and the probe counts the collections
+/// that fall in playing frames and the slowest playing frame: the hitch a load can leave behind.
 /// </summary>
 public static class LevelBuildProbe
 {
@@ -19,8 +23,11 @@ public static class LevelBuildProbe
     {
         int level = int.Parse(FrameProbe.Option(args, "--level") ?? "55", CultureInfo.InvariantCulture);
         int loads = int.Parse(FrameProbe.Option(args, "--loads") ?? "40", CultureInfo.InvariantCulture);
+        bool play = args.Contains("--play");
         using var world = new World(new WorldOptions { Seed = 3 });
         GameEntry.Install(world);
+        var played = new PlayedFrames();
+        if (play) world.InputSource = new AutoPlayer();
         world.StartScene(GameEntry.LoadingSceneName);
         var switchMs = new List<double>();
         var startMs = new List<double>();
@@ -48,6 +55,7 @@ public static class LevelBuildProbe
             world.Tick(1f / 60f);
             long t2 = Stopwatch.GetTimestamp();
             long b1 = GC.GetAllocatedBytesForCurrentThread();
+            if (play) played.PlayToTheEnd(world, measured: i >= 5);
             if (i < 5) continue; // warm-up
             switchMs.Add((t1 - t0) * 1000.0 / Stopwatch.Frequency);
             startMs.Add((t2 - t1) * 1000.0 / Stopwatch.Frequency);
@@ -62,12 +70,13 @@ public static class LevelBuildProbe
         totalMs.Sort();
         bytes.Sort();
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"level {level}, {loads} warm loads: scene switch median {switchMs[loads / 2]:F1} ms, level start frame median {startMs[loads / 2]:F1} ms, both {totalMs[loads / 2]:F1} ms, {bytes[loads / 2] / 1e6:F1} MB allocated per load"));
+            $"level {level}, {loads} warm loads: scene switch median {switchMs[loads / 2]:F1} ms, level start frame median {startMs[loads / 2]:F1} ms, both {totalMs[loads / 2]:F1} ms (slowest {totalMs[^1]:F1} ms), {bytes[loads / 2] / 1e6:F1} MB allocated per load"));
         if (cpuPerLoad >= 0)
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"main thread's processor time per load: {cpuPerLoad:F1} ms"));
         // Collections counted by generation include the older ones' (a generation-2 collection is also one of 1 and 0).
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"garbage collection: {pausePerLoad:F2} ms paused per load; {gen0} / {gen1} / {gen2} collections of generation 0 / 1 / 2 in {loads} loads"));
+        if (play) Console.WriteLine(played.Summary());
         return 0;
     }
 

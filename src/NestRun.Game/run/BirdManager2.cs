@@ -182,13 +182,17 @@ public sealed partial class BirdManager2 : Behaviour
     /// <summary>
     /// Tops up the copies made ahead while nothing is played: all that are missing in the scene's first
     /// frame (a tap may start the run in the next), a few a frame after that (the menus between runs).
-    /// A batch made at once is moved into the old generation in the same frame (two young collections):
-    /// left young, the first collections of play would copy its 2 MB, a 20-40 ms frame.
+    /// A batch that makes the bird's eggs from none (the process's first game scene, or a bird new to it:
+    /// about 3 MB) is moved into the old generation in the same frame (two young collections): left
+    /// young, the next collections would copy it, a 20-40 ms frame. A later scene's batch (its coins and
+    /// texts, and the eggs the last run laid) is left young: play allocates next to nothing, so the
+    /// collections come with later loads, and collecting after every load doubled its time.
     /// </summary>
     private void MakeSpares()
     {
-        int made = World.MakeSpares(_sparesTopped ? SparesPerFrame : int.MaxValue);
-        if (!_sparesTopped && made > SparesPerFrame)
+        bool firstEggs = !_sparesTopped && World.SpareCount(egg[selectedbird]) == 0;
+        World.MakeSpares(_sparesTopped ? SparesPerFrame : int.MaxValue);
+        if (firstEggs && World.SpareCount(egg[selectedbird]) > SparesPerFrame)
         {
             GC.Collect(1);
             GC.Collect(1);
