@@ -23,6 +23,7 @@ public abstract class Component
         {
             if (_enabled == value) return;
             _enabled = value;
+            EnabledChanged();
             OnEnabledChanged();
         }
     }
@@ -61,5 +62,16 @@ public abstract class Component
 
     internal bool EnabledFlag => _enabled;
 
-    internal void SetEnabledSilently(bool value) => _enabled = value;
+    internal void SetEnabledSilently(bool value)
+    {
+        if (_enabled == value) return;
+        _enabled = value;
+        EnabledChanged();
+    }
+
+    // A copy being made has no object yet, and nothing of it waits to start.
+    private void EnabledChanged()
+    {
+        if (SceneObject is { } o) o.World.Lifecycle.ActivityChanged();
+    }
 }

@@ -15,7 +15,11 @@ internal sealed class Lifecycle
     private readonly List<Behaviour> _lateUpdating = new();
     private long _sequence;
     private readonly List<Behaviour> _startQueue = new();
-    private readonly List<Behaviour> _startLater = new();
+    // Behaviours waiting in the queue (spares, inactive templates' parts) stay inactive until some
+    // object or behaviour changes its activity: until then a pass finds nothing to start.
+    private long _activityChanges;
+    private long _activityAtPass = -1;
+    private int _waitingAfterPass;
     private readonly List<Behaviour> _deferredAwake = new();
     private int _deferDepth;
     private bool _anyRemoved;
@@ -54,7 +58,6 @@ internal sealed class Lifecycle
         ListRoom.Make(_lateUpdating, _expectedLateUpdating);
         // A copy's behaviours all wait to start together, some of them (inactive ones) longer.
         ListRoom.Make(_startQueue, _expected);
-        ListRoom.Make(_startLater, _expected);
         ListRoom.Make(_deferredAwake, _expected);
         _expected = _expectedUpdating = _expectedLateUpdating = 0;
     }
@@ -85,13 +88,21 @@ internal sealed class Lifecycle
         _startQueue.Add(b);
     }
 
+    /// <summary>An object's activity or a component's enabled flag changed: what waits to start may be startable now.</summary>
+    public void ActivityChanged() => _activityChanges++;
+
     public void RunStarts()
     {
+        if (_startQueue.Count == _waitingAfterPass && _activityChanges == _activityAtPass) return;
+        // A change made by a Start below is seen by the next pass.
+        _activityAtPass = _activityChanges;
+        int waiting = 0;
         for (int i = 0; i < _startQueue.Count; i++)
         {
             Behaviour b = _startQueue[i];
             if (b.IsDestroyed || b.Started) { b.StartQueued = false; continue; }
-            if (!b.IsActiveAndEnabled) { _startLater.Add(b); continue; }
+            // Kept in place, in queue order; those a Start queues are further on and still to be looked at.
+            if (!b.IsActiveAndEnabled) { _startQueue[waiting++] = b; continue; }
             b.StartQueued = false;
             // Listed before Start runs: a behaviour whose Start fails is updated all the same.
             Phases phases = PhasesOf(b.GetType());
@@ -99,9 +110,8 @@ internal sealed class Lifecycle
             if ((phases & Phases.LateUpdate) != 0) OrderedList.Insert(_lateUpdating, b, static x => x.Order);
             Guard(b, static x => x.RunStart(), "Start");
         }
-        _startQueue.Clear();
-        _startQueue.AddRange(_startLater);
-        _startLater.Clear();
+        _startQueue.RemoveRange(waiting, _startQueue.Count - waiting);
+        _waitingAfterPass = waiting;
     }
 
     public void RunUpdates()

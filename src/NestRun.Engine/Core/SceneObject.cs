@@ -112,6 +112,7 @@ public sealed class SceneObject
         bool now = _activeSelf && (p is null || p.SceneObject.ActiveInHierarchy);
         if (now == ActiveInHierarchy) return;
         ActiveInHierarchy = now;
+        World.Lifecycle.ActivityChanged();
         foreach (Component c in _components) c.OnEnabledChanged();
         if (now) World.OnActivated(this);
         for (int i = 0; i < Transform.ChildCount; i++) Transform.GetChild(i).SceneObject.RefreshActiveInHierarchy();

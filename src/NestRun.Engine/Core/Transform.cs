@@ -180,6 +180,6 @@ public sealed class Transform
         Version++;
         if (StaticColliders != 0) SceneObject.World.Physics.StaticMoved(this);
         if (CarriesRenderers) SceneObject.World.Drawing.Moved(this);
-        foreach (Transform c in _children) c.Touch();
+        for (int i = 0; i < _children.Count; i++) _children[i].Touch();
     }
 }

@@ -71,6 +71,13 @@ internal sealed class RayIndex
     private long _seen;
     private readonly List<int> _candidates = new();
 
+    // What the candidates were gathered for. A cast whose region lies inside that one, with the same
+    // layers and nothing in the index changed since, meets a subset of them: the bot walks a column
+    // down cast after cast, each starting under the last one's hit, and need not walk the column again.
+    private AABB _gatheredRegion;
+    private int _gatheredMask;
+    private long _gatheredAt = -1;
+
     public int Count => _slots.Count;
 
     /// <summary>Room for this many fixtures at once, made ahead so fixtures joining in play do not grow the index.</summary>
@@ -241,13 +248,25 @@ internal sealed class RayIndex
     /// </summary>
     private bool Gather(ref AABB region, int layerMask, out long stamp)
     {
-        _candidates.Clear();
         stamp = 0;
-        if (!ColumnsOf(region.LowerBound.X, region.UpperBound.X, out int first, out int last)) return false;
+        if (!ColumnsOf(region.LowerBound.X, region.UpperBound.X, out int first, out int last))
+        {
+            _candidates.Clear();
+            _gatheredAt = -1;
+            return false;
+        }
         first = Math.Max(first, _firstColumn);
         last = Math.Min(last, _firstColumn + _columns.Length - 1);
-        long seen = ++_seen;
         stamp = Math.Max(_wide.Stamp, _layersChanged);
+        if (_gatheredAt == _clock && layerMask == _gatheredMask && Inside(ref region, ref _gatheredRegion))
+        {
+            for (int col = first; col <= last; col++) stamp = Math.Max(stamp, _columns[col - _firstColumn].Stamp);
+            Narrow(ref region);
+            return true;
+        }
+        // Nothing is listed here twice: the previous list is dropped before this one is gathered.
+        _candidates.Clear();
+        long seen = ++_seen;
         for (int col = first; col <= last; col++)
         {
             Column column = _columns[col - _firstColumn];
@@ -255,8 +274,28 @@ internal sealed class RayIndex
             Gather(column.Slots, ref region, layerMask, seen);
         }
         Gather(_wide.Slots, ref region, layerMask, seen);
+        _gatheredRegion = region;
+        _gatheredMask = layerMask;
+        _gatheredAt = _clock;
         return true;
     }
+
+    /// <summary>Keeps, in order, the candidates whose box meets <paramref name="region"/>, a part of the region they were gathered for.</summary>
+    private void Narrow(ref AABB region)
+    {
+        int kept = 0;
+        for (int k = 0; k < _candidates.Count; k++)
+        {
+            int slot = _candidates[k];
+            if (AABB.TestOverlap(ref _entries[slot].Box, ref region)) _candidates[kept++] = slot;
+        }
+        _candidates.RemoveRange(kept, _candidates.Count - kept);
+        _gatheredRegion = region;
+    }
+
+    private static bool Inside(ref AABB inner, ref AABB outer) =>
+        inner.LowerBound.X >= outer.LowerBound.X && inner.LowerBound.Y >= outer.LowerBound.Y
+        && inner.UpperBound.X <= outer.UpperBound.X && inner.UpperBound.Y <= outer.UpperBound.Y;
 
     private void Gather(List<int> slots, ref AABB region, int layerMask, long seen)
     {

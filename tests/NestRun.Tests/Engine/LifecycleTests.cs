@@ -48,6 +48,57 @@ public class LifecycleTests
         Assert.Empty(template.GetComponent<Recorder>()!.Events); // a held template never runs
     }
 
+    private sealed class Enabler : Behaviour
+    {
+        public Behaviour? Target;
+
+        protected override void Start()
+        {
+            if (Target is not null) Target.Enabled = true;
+        }
+    }
+
+    public static TheoryData<string> WaysBackIntoPlay => new()
+    {
+        "enabled again", "its object shown again", "its parent shown again", "moved out of a hidden parent",
+        "enabled by a Start in the same frame",
+    };
+
+    /// <summary>
+    /// A behaviour that woke but was switched off before its first frame waits for its Start; frames
+    /// go by, then it comes back by one of the ways a game brings things back, and starts before its
+    /// first Update.
+    /// </summary>
+    [Theory]
+    [MemberData(nameof(WaysBackIntoPlay))]
+    public void AWaitingBehaviourStartsWhenItComesBackIntoPlay(string way)
+    {
+        using World w = TestWorld.Create();
+        SceneObject parent = w.CreateObject("parent");
+        SceneObject o = w.CreateObject("waiting", way == "moved out of a hidden parent" || way == "its parent shown again" ? parent.Transform : null);
+        Recorder r = o.AddComponent<Recorder>();
+        Recorder other = w.CreateObject("other").AddComponent<Recorder>();
+        Action bringBack;
+        switch (way)
+        {
+            case "enabled again": r.Enabled = false; bringBack = () => r.Enabled = true; break;
+            case "its object shown again": o.SetActive(false); bringBack = () => o.SetActive(true); break;
+            case "its parent shown again": parent.SetActive(false); bringBack = () => parent.SetActive(true); break;
+            case "moved out of a hidden parent": parent.SetActive(false); bringBack = () => o.Transform.SetParent(null); break;
+            case "enabled by a Start in the same frame":
+                r.Enabled = false;
+                bringBack = () => w.CreateObject("enabler").AddComponent<Enabler>().Target = r;
+                break;
+            default: throw new ArgumentException(way);
+        }
+        w.Run(3);
+        Assert.Equal(new[] { "Awake" }, r.Events);
+        Assert.Equal(3, other.Events.Count(e => e == "Update"));
+        bringBack();
+        w.Run(2);
+        Assert.Equal(new[] { "Awake", "Start", "Update", "Update" }, r.Events);
+    }
+
     [Fact]
     public void BuildDefersAwakeUntilFieldsAreSet()
     {

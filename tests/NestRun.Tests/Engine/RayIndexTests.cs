@@ -113,6 +113,68 @@ public class RayIndexTests
         if (layout == "a block far out") Assert.True(w.Physics.Raycast(new Vector2(2e6f, 3f), -Vector2.UnitY, 5f).Hit);
     }
 
+    /// <summary>
+    /// Walks a column down as the bot does: each cast starts just under what the last one hit, until
+    /// nothing is left; <paramref name="between"/> runs after the first cast. Every cast is compared with
+    /// the tree's answer; returns how many hit.
+    /// </summary>
+    private static int WalkDownAsTree(World w, float x, int mask, Action? between = null)
+    {
+        float y = 6f;
+        int hits = 0;
+        for (int cast = 0; cast < 20; cast++)
+        {
+            var origin = new Vector2(x, y);
+            RayHit fast = w.Physics.Raycast(origin, -Vector2.UnitY, y + 2f, mask);
+            RayHit tree = w.Physics.RaycastByTree(origin, -Vector2.UnitY, y + 2f, mask);
+            Assert.True(Same(fast, tree), $"cast {cast} down from {origin}, mask {mask}: {Describe(fast)} where the tree gives {Describe(tree)}");
+            if (cast == 0) between?.Invoke();
+            if (!fast.Hit) break;
+            hits++;
+            (Vector2 centre, Vector2 half) = fast.Collider!.WorldBox;
+            float next = MathF.Min(centre.Y - half.Y, fast.Point.Y) - 0.001f;
+            y = next < y ? next : y - 0.01f;
+        }
+        return hits;
+    }
+
+    [Theory]
+    [MemberData(nameof(Layouts))]
+    public void AColumnWalkedDownCastAfterCastGivesWhatTheTreeGives(string layout)
+    {
+        using World w = TestWorld.Create();
+        Build(w, layout);
+        int hits = 0;
+        for (int frame = 0; frame < 3; frame++)
+        {
+            for (float x = -4f; x <= 4f; x += 0.125f)
+                foreach (int mask in Masks) hits += WalkDownAsTree(w, x, mask);
+            w.RunSeconds(0.5f);
+        }
+        Assert.True(hits > 0);
+    }
+
+    [Fact]
+    public void AChangeInTheMiddleOfAColumnWalkIsSeenByTheNextCast()
+    {
+        using World w = TestWorld.Create();
+        Build(w, "a stack");
+        SceneObject block = Box(w, "Block", new Vector3(1.5f, 0.5f, 0f), Vector2.One);
+        w.RunSeconds(2f);
+        var changes = new (string What, float X, Action Do)[]
+        {
+            ("a body made under the next cast", 1.5f, () => Box(w, "New", new Vector3(1.5f, 2f, 0f), new Vector2(0.5f, 0.5f), body: true)),
+            ("an egg of the stack switched off", 0.05f, () => w.Find("Egg2")!.GetComponent<BoxCollider>()!.Enabled = false),
+            ("the block out of the ray's layers", 1.5f, () => block.Layer = Layers.IgnoreRaycast),
+            ("the block moved away", 1.6f, () => block.Transform.Position = new Vector3(3f, 0.5f, 0f)),
+        };
+        foreach ((string what, float x, Action act) in changes)
+        {
+            try { WalkDownAsTree(w, x, Layers.DefaultRaycastMask, act); }
+            catch (Exception e) { throw new Xunit.Sdk.XunitException($"after {what}: {e.Message}"); }
+        }
+    }
+
     [Fact]
     public void CastsFollowWhatTheGameDoesToTheWorldBetweenSteps()
     {
