@@ -1,7 +1,7 @@
 using System.Collections;
 using System.Collections.Concurrent;
-using System.Linq.Expressions;
 using System.Reflection;
+using System.Reflection.Emit;
 
 namespace NestRun.Engine;
 
@@ -21,26 +21,38 @@ internal static class FieldCopier
     /// <summary>Compiles the copy of <paramref name="type"/> now if it is not yet.</summary>
     public static void Prepare(Type type) => Copiers.GetOrAdd(type, Compile);
 
+    // Written straight as IL: the expression compiler this replaced cost about a millisecond a class
+    // in a process's first scene, most of it its own start; this is little more than the JIT's.
     private static Action<object, object, CloneMap> Compile(Type type)
     {
-        ParameterExpression source = Expression.Parameter(typeof(object), "source");
-        ParameterExpression target = Expression.Parameter(typeof(object), "target");
-        ParameterExpression map = Expression.Parameter(typeof(CloneMap), "map");
-        Expression from = Expression.Convert(source, type);
-        Expression to = Expression.Convert(target, type);
-        var copies = new List<Expression>();
+        var method = new DynamicMethod("Copy" + type.Name, null, [typeof(object), typeof(object), typeof(CloneMap)], typeof(FieldCopier).Module, skipVisibility: true);
+        ILGenerator il = method.GetILGenerator();
+        LocalBuilder from = il.DeclareLocal(type);
+        LocalBuilder to = il.DeclareLocal(type);
+        il.Emit(OpCodes.Ldarg_0);
+        il.Emit(OpCodes.Castclass, type);
+        il.Emit(OpCodes.Stloc, from);
+        il.Emit(OpCodes.Ldarg_1);
+        il.Emit(OpCodes.Castclass, type);
+        il.Emit(OpCodes.Stloc, to);
         foreach (FieldInfo f in type.GetFields(BindingFlags.Public | BindingFlags.Instance))
         {
             if (f.IsInitOnly) continue;
-            Expression value = Expression.Field(from, f);
+            il.Emit(OpCodes.Ldloc, to);
+            il.Emit(OpCodes.Ldloc, from);
+            il.Emit(OpCodes.Ldfld, f);
             // A value is copied as it is (a struct keeps whatever references it holds); a reference may
             // point into the copied tree, or be an array or list to copy element by element.
             if (!f.FieldType.IsValueType)
-                value = Expression.Convert(Expression.Call(CopyValueMethod, value, map), f.FieldType);
-            copies.Add(Expression.Assign(Expression.Field(to, f), value));
+            {
+                il.Emit(OpCodes.Ldarg_2);
+                il.Emit(OpCodes.Call, CopyValueMethod);
+                il.Emit(OpCodes.Castclass, f.FieldType);
+            }
+            il.Emit(OpCodes.Stfld, f);
         }
-        Expression body = copies.Count == 0 ? Expression.Empty() : Expression.Block(copies);
-        return Expression.Lambda<Action<object, object, CloneMap>>(body, source, target, map).Compile();
+        il.Emit(OpCodes.Ret);
+        return method.CreateDelegate<Action<object, object, CloneMap>>();
     }
 
     private static object? CopyValue(object? value, CloneMap map)

@@ -64,6 +64,41 @@ public class SceneObjectTests
         Assert.Equal(new Vector3(3, 4, 0), copy.Transform.Position);
     }
 
+    private class Walker : Behaviour
+    {
+        public SceneObject? Goal;
+        public int Lives;
+    }
+
+    private sealed class Runner : Walker
+    {
+        public IList<int>? Steps;
+        public float Speed;
+    }
+
+    [Fact]
+    public void ACopyKeepsThePublicFieldsItsClassInheritsAndThoseTypedAsAnInterface()
+    {
+        using World w = TestWorld.Create();
+        SceneObject template = w.CreateObject("runner");
+        SceneObject goal = w.CreateObject("goal", template.Transform);
+        Runner r = template.AddComponent<Runner>();
+        r.Goal = goal;
+        r.Lives = 3;
+        r.Steps = new List<int> { 1, 2 };
+        r.Speed = 2.5f;
+        template.SetActive(false);
+
+        SceneObject copy = w.Instantiate(template);
+        Runner c = copy.GetComponent<Runner>()!;
+
+        Assert.Same(copy.Transform.GetChild(0).SceneObject, c.Goal);
+        Assert.Equal(3, c.Lives);
+        Assert.Equal(2.5f, c.Speed);
+        Assert.Equal(new[] { 1, 2 }, c.Steps);
+        Assert.NotSame(r.Steps, c.Steps);
+    }
+
     [Fact]
     public void ACopyKeepsTagsLayersAndPlacesAndIsFoundByTagInCreationOrder()
     {
