@@ -13,7 +13,8 @@ public sealed class WebRequests : IDisposable
     private const int MaxRedirects = 5;
     private const int ChunkBytes = 64 * 1024;
 
-    private readonly HttpClient _http;
+    // Made on the first request: a world that never asks for one (a headless run) does not pay for it at start.
+    private readonly Lazy<HttpClient> _http;
     private readonly TimeSpan _timeout;
     private readonly CancellationTokenSource _closing = new();
 
@@ -21,6 +22,11 @@ public sealed class WebRequests : IDisposable
     {
         _timeout = timeout;
         MaxBodyBytes = maxBodyBytes;
+        _http = new Lazy<HttpClient>(MakeClient, LazyThreadSafetyMode.ExecutionAndPublication);
+    }
+
+    private static HttpClient MakeClient()
+    {
         // Redirects are followed between web addresses only; one to any other scheme ends as its own answer.
         var handler = new SocketsHttpHandler
         {
@@ -28,7 +34,7 @@ public sealed class WebRequests : IDisposable
             MaxAutomaticRedirections = MaxRedirects,
             AutomaticDecompression = DecompressionMethods.None,
         };
-        _http = new HttpClient(handler) { Timeout = Timeout.InfiniteTimeSpan };
+        return new HttpClient(handler) { Timeout = Timeout.InfiniteTimeSpan };
     }
 
     public long MaxBodyBytes { get; }
@@ -52,7 +58,7 @@ public sealed class WebRequests : IDisposable
         {
             using var time = CancellationTokenSource.CreateLinkedTokenSource(_closing.Token);
             time.CancelAfter(_timeout);
-            using HttpResponseMessage response = await _http.GetAsync(uri, HttpCompletionOption.ResponseHeadersRead, time.Token).ConfigureAwait(false);
+            using HttpResponseMessage response = await _http.Value.GetAsync(uri, HttpCompletionOption.ResponseHeadersRead, time.Token).ConfigureAwait(false);
             int status = (int)response.StatusCode;
             if (!response.IsSuccessStatusCode)
             {
@@ -99,7 +105,7 @@ public sealed class WebRequests : IDisposable
     public void Dispose()
     {
         _closing.Cancel();
-        _http.Dispose();
+        if (_http.IsValueCreated) _http.Value.Dispose();
         _closing.Dispose();
     }
 }
