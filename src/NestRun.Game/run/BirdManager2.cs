@@ -186,11 +186,12 @@ public sealed partial class BirdManager2 : Behaviour
     /// about 3 MB) is moved into the old generation in the same frame (two young collections): left
     /// young, the next collections would copy it, a 20-40 ms frame. A later scene's batch (its coins and
     /// texts, and the eggs the last run laid) is left young: play allocates next to nothing, so the
-    /// collections come with later loads, and collecting after every load doubled its time.
+    /// collections come with later loads, and collecting after every load doubled its time. A world that
+    /// nothing draws (`sim`, the level trials) has no frame to keep smooth and never collects here.
     /// </summary>
     private void MakeSpares()
     {
-        bool firstEggs = !_sparesTopped && World.SpareCount(egg[selectedbird]) == 0;
+        bool firstEggs = !_sparesTopped && !World.Options.Headless && World.SpareCount(egg[selectedbird]) == 0;
         World.MakeSpares(_sparesTopped ? SparesPerFrame : int.MaxValue);
         if (firstEggs && World.SpareCount(egg[selectedbird]) > SparesPerFrame)
         {
