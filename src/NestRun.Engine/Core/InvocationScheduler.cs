@@ -1,6 +1,6 @@
 using System.Collections.Concurrent;
-using System.Linq.Expressions;
 using System.Reflection;
+using System.Reflection.Emit;
 
 namespace NestRun.Engine;
 
@@ -51,11 +51,21 @@ internal sealed class InvocationScheduler
     {
         MethodInfo m = Find(target.GetType(), methodName)
             ?? throw new ArgumentException($"{target.GetType().Name} has no parameterless method '{methodName}' to invoke");
-        return Calls.GetOrAdd(m, static method =>
-        {
-            ParameterExpression b = Expression.Parameter(typeof(Behaviour), "b");
-            return Expression.Lambda<Action<Behaviour>>(Expression.Call(Expression.Convert(b, method.DeclaringType!), method), b).Compile();
-        });
+        return Calls.GetOrAdd(m, Compile);
+    }
+
+    // Written straight as IL, as the field copies are: the expression compiler's own start was about
+    // 10 ms of a process's first game scene.
+    private static Action<Behaviour> Compile(MethodInfo method)
+    {
+        var call = new DynamicMethod("Call" + method.Name, null, [typeof(Behaviour)], typeof(InvocationScheduler).Module, skipVisibility: true);
+        ILGenerator il = call.GetILGenerator();
+        il.Emit(OpCodes.Ldarg_0);
+        il.Emit(OpCodes.Castclass, method.DeclaringType!);
+        il.Emit(OpCodes.Callvirt, method);
+        if (method.ReturnType != typeof(void)) il.Emit(OpCodes.Pop);
+        il.Emit(OpCodes.Ret);
+        return call.CreateDelegate<Action<Behaviour>>();
     }
 
     public void Schedule(Behaviour owner, string name, float delay, float interval)

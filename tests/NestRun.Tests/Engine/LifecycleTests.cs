@@ -184,6 +184,39 @@ public class LifecycleTests
         Assert.Equal(3, second.Calls.Count);
     }
 
+    private class Caller : Behaviour
+    {
+        public readonly List<string> Heard = new();
+
+        private void Quiet() => Heard.Add("private");
+
+        public virtual void Loud() => Heard.Add("base");
+
+        public int Counted()
+        {
+            Heard.Add("returns");
+            return Heard.Count;
+        }
+    }
+
+    private sealed class LouderCaller : Caller
+    {
+        public override void Loud() => Heard.Add("override");
+    }
+
+    [Theory]
+    [InlineData("Quiet", "private")]
+    [InlineData("Loud", "override")]
+    [InlineData("Counted", "returns")]
+    public void AnInvocationReachesPrivateOverriddenAndValueReturningMethods(string method, string heard)
+    {
+        using World w = TestWorld.Create();
+        LouderCaller c = w.CreateObject("c").AddComponent<LouderCaller>();
+        c.Invoke(method, 0.1f);
+        w.Run(3, 0.1f);
+        Assert.Equal(new[] { heard }, c.Heard);
+    }
+
     [Fact]
     public void InvocationOfAMissingMethodFailsAtOnce()
     {
