@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using System.Globalization;
 
 namespace NestRun.Engine;
@@ -194,19 +195,47 @@ public sealed class PersistentStore
         _log.Write($"saved state could not be written to {_path}: {e.Message}; {NotSavingSuffix}");
     }
 
-    private void Load()
+    private static readonly ConcurrentDictionary<string, Task<FileRead>> ReadsAhead = new(StringComparer.Ordinal);
+
+    /// <summary>
+    /// Starts reading and parsing the file at <paramref name="path"/> on a pool thread, for a store made
+    /// for that path soon after, with nothing else writing the file meanwhile (a run that checks its
+    /// content first): that store takes what was read instead of reading it again. Only the reading is
+    /// done ahead; what the store does about what it finds (logging, keeping a bad file aside) it does
+    /// when it is made, as always. Answers the reading, done when the file has been read.
+    /// </summary>
+    public static Task ReadAhead(string path)
     {
-        if (_path is null) return;
-        if (Directory.Exists(_path))
-        {
-            // Nothing can be renamed over a folder; say so once instead of failing every frame.
-            SaveProblem = $"{_path} is a folder";
-            _log.Write($"saved state cannot be kept in {_path}: it is a folder; {NotSavingSuffix}");
-            return;
-        }
-        string tmp = _path + ".tmp";
-        string? source = File.Exists(_path) ? _path : File.Exists(tmp) ? tmp : null;
-        if (source is null) return;
+        ArgumentNullException.ThrowIfNull(path);
+        return ReadsAhead.GetOrAdd(path, static p => Task.Run(() => ReadFile(p)));
+    }
+
+    /// <summary>What is in the store's file, found without changing anything on disk or in the log.</summary>
+    private sealed class FileRead
+    {
+        public static readonly FileRead Folder = new() { IsFolder = true };
+        public static readonly FileRead None = new();
+
+        public bool IsFolder { get; private init; }
+
+        /// <summary>The file read (the store's or its temporary file), or null when there is none.</summary>
+        public string? Source { get; init; }
+
+        /// <summary>Why the file could not be read, or why what it holds could not be used at all.</summary>
+        public string? Unread { get; init; }
+        public string? Unparsed { get; init; }
+
+        /// <summary>The entries kept, and a line for each entry dropped or changed.</summary>
+        public IReadOnlyDictionary<string, object> Values { get; init; } = new Dictionary<string, object>();
+        public IReadOnlyList<string> Problems { get; init; } = [];
+    }
+
+    private static FileRead ReadFile(string path)
+    {
+        if (Directory.Exists(path)) return FileRead.Folder;
+        string tmp = path + ".tmp";
+        string? source = File.Exists(path) ? path : File.Exists(tmp) ? tmp : null;
+        if (source is null) return FileRead.None;
         string text;
         try
         {
@@ -216,24 +245,46 @@ public sealed class PersistentStore
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            MoveAside(source, e.Message);
-            return;
+            return new FileRead { Source = source, Unread = e.Message };
         }
         var problems = new List<string>();
-        Dictionary<string, object> values;
         try
         {
-            values = StoreFileParser.Parse(text, FormatVersion, problems.Add);
+            return new FileRead { Source = source, Values = StoreFileParser.Parse(text, FormatVersion, problems.Add), Problems = problems };
         }
         catch (FormatException e)
         {
-            if (source == tmp) DropCutWrite(tmp);
-            else MoveAside(source, e.Message);
+            return new FileRead { Source = source, Unparsed = e.Message };
+        }
+    }
+
+    private void Load()
+    {
+        if (_path is null) return;
+        FileRead read = ReadsAhead.TryRemove(_path, out Task<FileRead>? ahead) ? ahead.GetAwaiter().GetResult() : ReadFile(_path);
+        if (read.IsFolder)
+        {
+            // Nothing can be renamed over a folder; say so once instead of failing every frame.
+            SaveProblem = $"{_path} is a folder";
+            _log.Write($"saved state cannot be kept in {_path}: it is a folder; {NotSavingSuffix}");
             return;
         }
-        foreach ((string k, object v) in values) _values[k] = v;
-        foreach (string line in problems) _log.Write(line);
-        if (problems.Count > 0) CopyAside(source);
+        string tmp = _path + ".tmp";
+        if (read.Source is not { } source) return;
+        if (read.Unread is { } unread)
+        {
+            MoveAside(source, unread);
+            return;
+        }
+        if (read.Unparsed is { } unparsed)
+        {
+            if (source == tmp) DropCutWrite(tmp);
+            else MoveAside(source, unparsed);
+            return;
+        }
+        foreach ((string k, object v) in read.Values) _values[k] = v;
+        foreach (string line in read.Problems) _log.Write(line);
+        if (read.Problems.Count > 0) CopyAside(source);
         // A temporary file next to a good one is the remains of a write cut short: the good file wins.
         if (source == _path && File.Exists(tmp))
         {

@@ -47,10 +47,13 @@ public sealed class AppCommandLine
         ParseResult parsed = root.Parse(args, new ParserConfiguration { ResponseFileTokenReplacer = null });
         if (parsed.Errors.Count > 0 && parsed.Action is not HelpAction) return Bad(parsed.Errors[0].Message);
         if (parsed.Action is not HelpAction && PlayOptionBeforeOtherCommand(parsed, rootPlay) is { } misplaced) return Bad(misplaced);
-        // A headless run's pictures are measured and its effects written on other threads while the
-        // content is checked and the world made.
+        // A headless run's pictures are measured, its effects written and its saved state read on other
+        // threads while the content is checked and the world made.
         if (parsed.Action is not HelpAction && parsed.Errors.Count == 0 && parsed.CommandResult.Command.Name == SimCommandName)
+        {
             GameEntry.StartPreparingHeadless();
+            PersistentStore.ReadAhead(Path.Combine(DataFolder.Resolve(parsed.GetValue<string?>(DataDirName)), PersistentStore.FileName));
+        }
         if (parsed.Action is not HelpAction && NeedsContent(parsed.CommandResult.Command) && ContentProblem() is { } broken)
             return BrokenContent(parsed, broken);
         try

@@ -218,4 +218,55 @@ public sealed class StoreRecoveryTests : IDisposable
         Assert.Contains("a line with a lone \\ud800 surrogate", written);
         Assert.Contains("the next line", written);
     }
+
+    public static TheoryData<string, string?, string?> FileStates => new()
+    {
+        // what is on disk, the store's file (null = none, "/" = a folder in its place), its temporary file
+        { "a good file", Save(ints: "\"nestrun_coin\":40", strings: "\"nestrun_deadpos\":\"0\""), null },
+        { "one bad entry", Save(ints: "\"nestrun_coin\":40,\"nestrun_levelno\":null"), null },
+        { "a file cut short", "{\"version\":1,\"ints\":{\"nestrun_co", null },
+        { "a newer format", "{\"version\":9,\"ints\":{}}", null },
+        { "a first save cut short", null, "{\"version\":1,\"ints\":{\"nestrun_co" },
+        { "a good file beside a write cut short", Save(ints: "\"nestrun_coin\":40"), "{\"vers" },
+        { "nothing", null, null },
+        { "a folder", "/", null },
+    };
+
+    [Theory]
+    [MemberData(nameof(FileStates))]
+    public void AStoreWhoseFileWasReadAheadEndsAsOneThatReadsItWhenMade(string state, string? file, string? tmp)
+    {
+        string direct = Outcome(file, tmp, readAhead: false);
+        string ahead = Outcome(file, tmp, readAhead: true);
+        Assert.Equal($"{state}:\n{direct}", $"{state}:\n{ahead}");
+    }
+
+    [Fact]
+    public async Task TheStoreMadeNextTakesWhatWasReadAheadOnceAndTheOneAfterReadsTheFile()
+    {
+        File.WriteAllText(StorePath, Save(ints: "\"nestrun_coin\":40"));
+        await PersistentStore.ReadAhead(StorePath);
+        File.WriteAllText(StorePath, Save(ints: "\"nestrun_coin\":41"));
+        Assert.Equal(40, Open().GetInt("nestrun_coin"));
+        Assert.Equal(41, Open().GetInt("nestrun_coin"));
+    }
+
+    // The entries, the log lines and the files on disk of a store made on that state.
+    private string Outcome(string? file, string? tmp, bool readAhead)
+    {
+        foreach (string f in Directory.GetFiles(_dir)) File.Delete(f);
+        if (Directory.Exists(StorePath)) Directory.Delete(StorePath);
+        if (file == "/") Directory.CreateDirectory(StorePath);
+        else if (file is not null) File.WriteAllText(StorePath, file);
+        if (tmp is not null) File.WriteAllText(StorePath + ".tmp", tmp);
+        if (readAhead) PersistentStore.ReadAhead(StorePath);
+
+        var lines = new List<string>();
+        var log = new Log(null, false);
+        log.LineWritten += lines.Add;
+        var s = new PersistentStore(StorePath, log, () => Noon);
+        IEnumerable<string> entries = s.Keys.Order(StringComparer.Ordinal).Select(k => $"{k}={s.GetRaw(k)}");
+        IEnumerable<string> files = Directory.GetFiles(_dir).Order(StringComparer.Ordinal).Select(f => $"{Path.GetFileName(f)}: {File.ReadAllText(f)}");
+        return string.Join("\n", entries.Concat(lines).Concat(files).Append($"problem: {s.SaveProblem}"));
+    }
 }
