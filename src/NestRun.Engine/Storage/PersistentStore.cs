@@ -210,6 +210,20 @@ public sealed class PersistentStore
         return ReadsAhead.GetOrAdd(path, static p => Task.Run(() => ReadFile(p)));
     }
 
+    /// <summary>
+    /// Has the JSON reader's own start, 10-20 ms of a process's first parse, paid on a pool thread, so
+    /// that the first store read after it (or ahead, <see cref="ReadAhead"/>) parses at once; a command
+    /// that will read its saved state calls it first thing. Only the first call does anything.
+    /// </summary>
+    public static void StartJsonReader()
+    {
+        if (Interlocked.Exchange(ref _jsonReaderStarted, 1) == 0)
+            ThreadPool.QueueUserWorkItem(static _ => StoreFileParser.Parse(SmallestFile, FormatVersion, static _ => { }));
+    }
+
+    private const string SmallestFile = "{\"version\":1}";
+    private static int _jsonReaderStarted;
+
     /// <summary>What is in the store's file, found without changing anything on disk or in the log.</summary>
     private sealed class FileRead
     {
