@@ -93,6 +93,25 @@ public sealed class Transform
         set { _localRotation = Parent is null ? value : value - Parent.Rotation; Touch(); }
     }
 
+    /// <summary>
+    /// Places the object at a world position and rotation at once, as setting <see cref="Position"/> and
+    /// then <see cref="Rotation"/> does, telling what follows it of one change instead of two.
+    /// </summary>
+    internal void SetWorldPose(Vector3 position, float rotation)
+    {
+        if (Parent is null)
+        {
+            _localPosition = position;
+            _localRotation = rotation;
+        }
+        else
+        {
+            _localPosition = Parent.InverseTransformPoint(position);
+            _localRotation = rotation - Parent.Rotation;
+        }
+        Touch();
+    }
+
     public Vector3 LossyScale => Parent is null ? _localScale : Parent.LossyScale * _localScale;
 
     /// <summary>The object's +x axis in world space.</summary>

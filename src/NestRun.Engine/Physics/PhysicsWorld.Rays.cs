@@ -16,7 +16,7 @@ public sealed partial class PhysicsWorld
     {
         SyncStructure();
         SyncStatics();
-        return _rays.TryRaycast(origin, direction, distance, layerMask, out RayHit hit, out _) ? hit : RaycastByTree(origin, direction, distance, layerMask);
+        return _rays.TryRaycast(origin, direction, distance, layerMask, out RayHit hit, out _, out _) ? hit : RaycastByTree(origin, direction, distance, layerMask);
     }
 
     /// <summary>
@@ -28,14 +28,14 @@ public sealed partial class PhysicsWorld
         SyncStructure();
         SyncStatics();
         if (memo.Stamp != 0 && memo.Physics == this && memo.Origin == origin && memo.Direction == direction && memo.Distance == distance
-            && memo.LayerMask == layerMask && _rays.StampOf(origin, direction, distance) == memo.Stamp)
+            && memo.LayerMask == layerMask && _rays.StampOf(memo.Columns) == memo.Stamp)
             return memo.Hit;
-        bool answered = _rays.TryRaycast(origin, direction, distance, layerMask, out RayHit hit, out long stamp);
+        bool answered = _rays.TryRaycast(origin, direction, distance, layerMask, out RayHit hit, out long stamp, out RayIndex.ColumnSpan columns);
         if (!answered) hit = RaycastByTree(origin, direction, distance, layerMask);
         memo = new RayMemo
         {
             Physics = this, Origin = origin, Direction = direction, Distance = distance, LayerMask = layerMask,
-            Stamp = answered ? stamp : 0, Hit = hit,
+            Stamp = answered ? stamp : 0, Columns = columns, Hit = hit,
         };
         return hit;
     }

@@ -641,8 +641,7 @@ public sealed partial class PhysicsWorld : IDisposable
                 b.Sweeping = false;
             }
             Transform t = b.Transform;
-            t.Position = new Vector3(pos.X, pos.Y, t.Position.Z);
-            t.Rotation = n.Rotation / MathUtil.Deg2Rad;
+            t.SetWorldPose(new Vector3(pos.X, pos.Y, t.Position.Z), n.Rotation / MathUtil.Deg2Rad);
             b.SyncedVersion = t.Version;
         }
     }

@@ -19,6 +19,12 @@ namespace NestRun.Engine;
 /// </summary>
 internal sealed class RayIndex
 {
+    /// <summary>The columns, first to last, that a cast's region spans.</summary>
+    public struct ColumnSpan
+    {
+        public int First, Last;
+    }
+
     private const float CellWidth = 1f;
 
     /// <summary>
@@ -163,13 +169,16 @@ internal sealed class RayIndex
 
     /// <summary>
     /// The engine's ray cast, answered from the columns: false when two fixtures answer it equally and
-    /// only Aether's tree knows which of them it would report.
+    /// only Aether's tree knows which of them it would report. Also gives the columns it crossed and
+    /// their stamp, with which a caller can remember it.
     /// </summary>
-    public bool TryRaycast(Vector2 origin, Vector2 direction, float distance, int layerMask, out RayHit hit, out long stamp)
+    public bool TryRaycast(Vector2 origin, Vector2 direction, float distance, int layerMask, out RayHit hit, out long stamp, out ColumnSpan columns)
     {
         hit = default;
         bool ray = Region(origin, direction, distance, out Vector2 end, out AABB region);
+        columns = default;
         if (!Gather(ref region, layerMask, out stamp)) return false;
+        ColumnsOf(region.LowerBound.X, region.UpperBound.X, out columns.First, out columns.Last);
 
         // First what contains the origin, as Aether's point query finds it.
         var p = new AVec(origin.X, origin.Y);
@@ -217,15 +226,15 @@ internal sealed class RayIndex
     }
 
     /// <summary>
-    /// The latest stamp of what a cast with these arguments could meet: the same as a cast made
-    /// earlier got back when nothing there has changed since. Zero when the index cannot answer it.
+    /// The latest stamp of what a cast over <paramref name="columns"/> could meet: the same as a cast made
+    /// earlier got back when nothing there has changed since. A cast keeps its span, so telling needs no
+    /// working out of its region again.
     /// </summary>
-    public long StampOf(Vector2 origin, Vector2 direction, float distance)
+    public long StampOf(ColumnSpan columns)
     {
-        Region(origin, direction, distance, out _, out AABB region);
-        if (!ColumnsOf(region.LowerBound.X, region.UpperBound.X, out int first, out int last)) return 0;
-        first = Math.Max(first, _firstColumn);
-        last = Math.Min(last, _firstColumn + _columns.Length - 1);
+        // Columns the array did not reach then may exist now, each stamped new when made.
+        int first = Math.Max(columns.First, _firstColumn);
+        int last = Math.Min(columns.Last, _firstColumn + _columns.Length - 1);
         long stamp = Math.Max(_wide.Stamp, _layersChanged);
         for (int col = first; col <= last; col++) stamp = Math.Max(stamp, _columns[col - _firstColumn].Stamp);
         return stamp;

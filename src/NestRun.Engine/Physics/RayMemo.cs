@@ -17,5 +17,7 @@ public struct RayMemo
 
     /// <summary>Zero when the cast was answered by the tree, which cannot be remembered.</summary>
     internal long Stamp;
+    /// <summary>The columns the cast crossed, for the next one with the same arguments.</summary>
+    internal RayIndex.ColumnSpan Columns;
     internal RayHit Hit;
 }

@@ -231,7 +231,7 @@ public class RayIndexTests
         "nothing", "the block under it moved away", "the block under it destroyed", "the egg under it destroyed",
         "the egg under it pushed by the game", "a body made in what holds it", "a body made where a ray starts", "a body made beside it",
         "the block under it out of the ray's layers", "the block under it switched off", "the egg under it hidden",
-        "the egg itself moved",
+        "the egg itself moved", "a body made beyond every column",
     };
 
     [Theory]
@@ -248,7 +248,8 @@ public class RayIndexTests
         Assert.False(above.GetComponent<Body>()!.IsAwake);
         // The rays start under each egg, inside what holds it up, as an egg's own ground ray does.
         Vector2 Under(SceneObject egg) => new(egg.Transform.Position.X, egg.Transform.Position.Y - 0.6f);
-        var probes = new[] { new Probe(Under(onBlock)), new Probe(Under(above)), new Probe(new Vector2(4f, 0.3f)) };
+        // The last one is cast where the columns do not reach yet.
+        var probes = new[] { new Probe(Under(onBlock)), new Probe(Under(above)), new Probe(new Vector2(4f, 0.3f)), new Probe(new Vector2(20f, 0.3f)) };
         foreach (Probe p in probes) p.AssertSameAsTree(w, "at rest");
         foreach (Probe p in probes) p.AssertSameAsTree(w, "cast again");
 
@@ -264,6 +265,7 @@ public class RayIndexTests
             case "the block under it out of the ray's layers": block.Layer = Layers.IgnoreRaycast; break;
             case "the block under it switched off": block.GetComponent<BoxCollider>()!.Enabled = false; break;
             case "the egg under it hidden": below.SetActive(false); break;
+            case "a body made beyond every column": Box(w, "New", new Vector3(20f, 0.1f, 0f), new Vector2(0.3f, 0.3f), body: true); break;
             case "the egg itself moved":
                 var moved = new Probe(Under(above) + new Vector2(0.1f, 0f));
                 probes[1].Memos.CopyTo(moved.Memos, 0);
