@@ -204,18 +204,34 @@ public sealed class UiSystem
         if (!o.ActiveInHierarchy) return;
         RectF rect = parent;
         float scale = parentScale;
-        UiRect? r = o.GetComponent<UiRect>();
+        // The node's parts, each the first of its kind that is not destroyed as GetComponent finds it,
+        // in one walk of its components: every frame lays out every node of every shown canvas.
+        UiRect? r = null;
+        UiCanvas? canvas = null;
+        UiSlider? slider = null;
+        UiScrollView? sv = null;
+        List<Component> parts = o.ComponentList;
+        for (int i = 0; i < parts.Count; i++)
+        {
+            Component part = parts[i];
+            if (part.IsDestroyed) continue;
+            switch (part)
+            {
+                case UiRect x: r ??= x; break;
+                case UiCanvas x: canvas ??= x; break;
+                case UiSlider x: slider ??= x; break;
+                case UiScrollView x: sv ??= x; break;
+            }
+        }
         if (r is not null)
         {
-            if (o.GetComponent<UiCanvas>() is not null) r.Rect = parent;
+            if (canvas is not null) r.Rect = parent;
             else r.Layout(parent, parentScale);
             r.Clip = clip;
             rect = r.Rect;
             scale = parentScale * r.Transform.LocalScale.X;
             _drawOrder.Add(r);
-            UiSlider? slider = o.GetComponent<UiSlider>();
             if (slider?.Fill is not null) slider.Fill.FillAmount = slider.Normalized;
-            UiScrollView? sv = o.GetComponent<UiScrollView>();
             if (sv is not null)
             {
                 RectF own = rect;
