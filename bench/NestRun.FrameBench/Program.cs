@@ -6,6 +6,7 @@ using NestRun.Desktop;
 using NestRun.Engine;
 using NestRun.Game.Autoplay;
 using NestRun.Game.Foundation;
+using NestRun.Game.Screens;
 using NestRun.Plugins;
 using RaylibAnchor;
 
@@ -59,6 +60,11 @@ public static class Program
 
             var frameTimes = new List<double>();
             var submitTimes = new List<double>();
+            // The playing frames of the measured stretch (levels and the loads between them, when it is
+            // long): how many collections fell in them, and the slowest.
+            int playing = 0, playingCollections = 0;
+            double slowestPlaying = 0;
+            UIHandler? ui = null;
             int last = Math.Max(Math.Max(o.Shots.DefaultIfEmpty(0).Max(), o.DumpAt), o.MeasureFrom + o.Measure);
             for (int frame = 1; frame <= last; frame++)
             {
@@ -72,6 +78,7 @@ public static class Program
                     Shoot(world, Path.Combine(o.Out, "frame", "game.png"));
                 }
 
+                int collectionsBefore = GC.CollectionCount(0);
                 Raylib.BeginDrawing();
                 world.Tick(Step);
                 long end = Stopwatch.GetTimestamp();
@@ -81,11 +88,21 @@ public static class Program
                 {
                     frameTimes.Add(ms);
                     submitTimes.Add(timed.LastMilliseconds);
+                    if (ui is null || ui.IsDestroyed) ui = world.Find(UIHandler.ObjectName)?.GetComponent<UIHandler>();
+                    if (ui is not null && ui.isplay)
+                    {
+                        playing++;
+                        playingCollections += GC.CollectionCount(0) - collectionsBefore;
+                        slowestPlaying = Math.Max(slowestPlaying, ms);
+                    }
                 }
                 if (frame == o.DumpAt && o.Replay > 0) Console.WriteLine(Replay(renderer, world, o.Replay));
             }
             world.Renderer = null;
             if (frameTimes.Count > 0) Console.WriteLine(Summary("game", frameTimes) + " " + Summary("submit", submitTimes));
+            if (playing > 0)
+                Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                    $"playing frames measured: {playing}, collections in them: {playingCollections}, slowest {slowestPlaying:0.0} ms"));
         }
         finally
         {
