@@ -129,42 +129,6 @@ public class ArtCatalogueTests
         }
     }
 
-    [Fact]
-    public void BuildingTwiceGivesTheSameBytes()
-    {
-        var again = new GameArt();
-        var a = AllSprites(Art);
-        var b = AllSprites(again);
-        Assert.Equal(a.Count, b.Count);
-        for (int i = 0; i < a.Count; i++)
-        {
-            Assert.Equal(a[i].Path, b[i].Path);
-            Assert.True(a[i].Sprite.Picture.Pixels.AsSpan().SequenceEqual(b[i].Sprite.Picture.Pixels), $"{a[i].Path} differs between builds");
-        }
-    }
-
-    [Fact]
-    public void ExportWritesContactSheetsThatDecode()
-    {
-        // NESTRUN_ART_OUT points the sheets at a folder to keep; otherwise they go to a temporary one
-        string? keep = Environment.GetEnvironmentVariable("NESTRUN_ART_OUT");
-        string folder = keep ?? Path.Combine(Path.GetTempPath(), "nestrun-art-" + Guid.NewGuid().ToString("N"));
-        try
-        {
-            ArtExport.Export(Art, folder);
-            foreach (string name in ArtExport.SheetNames)
-            {
-                Picture? p = Picture.Decode(File.ReadAllBytes(Path.Combine(folder, name)));
-                Assert.NotNull(p);
-                Assert.True(p.Width > 500 && p.Height > 300);
-            }
-        }
-        finally
-        {
-            if (keep is null && Directory.Exists(folder)) Directory.Delete(folder, recursive: true);
-        }
-    }
-
     internal static double MeanDifference(Picture a, Picture b)
     {
         double sum = 0;

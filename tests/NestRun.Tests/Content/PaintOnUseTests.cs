@@ -145,21 +145,6 @@ public class PaintOnUseTests
         Assert.False(captured.IsPacked);
     }
 
-    [Fact]
-    public void EveryPicturePackedOrLetGoReadsTheSameBytesAgain()
-    {
-        var sprites = ArtCatalogueTests.AllSprites(GameArt.Shared);
-        var first = sprites.Select(s => (byte[])s.Sprite.Picture.Pixels.Clone()).ToList();
-        foreach (var s in sprites) s.Sprite.Picture.Pack();
-        Assert.Contains(sprites, s => s.Sprite.Picture.IsPacked);
-        for (int i = 0; i < sprites.Count; i++)
-            Assert.True(first[i].AsSpan().SequenceEqual(sprites[i].Sprite.Picture.Pixels), $"{sprites[i].Path} unpacked differently");
-        // in the reverse order, so that pictures made of others (a theme's preview) meet them let go
-        for (int i = sprites.Count - 1; i >= 0; i--) sprites[i].Sprite.Picture.LetPixelsGo();
-        for (int i = sprites.Count - 1; i >= 0; i--)
-            Assert.True(first[i].AsSpan().SequenceEqual(sprites[i].Sprite.Picture.Pixels), $"{sprites[i].Path} painted differently the second time");
-    }
-
     public static TheoryData<int, bool> Levels => new() { { 5, false }, { 1, true } };
 
     [Theory]

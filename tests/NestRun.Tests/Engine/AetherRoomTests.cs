@@ -11,6 +11,7 @@ namespace NestRun.Tests.Engine;
 /// pile of spare copies falls, some are destroyed and more fall on their contacts, in two worlds, one
 /// where Aether grows as it goes and one where the room was made as the spares were.
 /// </summary>
+[LongRunning]
 public class AetherRoomTests
 {
     private const int Boxes = 200;

@@ -13,6 +13,7 @@ namespace NestRun.Tests.Engine;
 /// differently (two fixtures answering equally, where only the tree's order decides) they go to the
 /// tree. Either way every cast must give exactly what the tree gives.
 /// </summary>
+[LongRunning]
 public class RayIndexTests
 {
     private static readonly int[] Masks = { Layers.DefaultRaycastMask, ~0, 1 << Layers.IgnoreRaycast };

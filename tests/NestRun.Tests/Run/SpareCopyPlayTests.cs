@@ -47,10 +47,13 @@ public class SpareCopyPlayTests
     }
 
     [Fact]
-    public void ALevelPlayedWithSparesGoesAsWithNewCopies()
+    public async Task ALevelPlayedWithSparesGoesAsWithNewCopies()
     {
-        Played fresh = Play(spares: false);
+        // The two worlds share nothing, so they play at once, each on a thread of its own.
+        Task<Played> freshPlay = Task.Factory.StartNew(() => Play(spares: false), CancellationToken.None,
+            TaskCreationOptions.LongRunning, TaskScheduler.Default);
         Played spared = Play(spares: true);
+        Played fresh = await freshPlay;
         Assert.Equal(fresh.Trace, spared.Trace);
         Assert.Contains("Won = True", fresh.Trace[^1]);
         // Every kind was taken from the spares: eggs laid, coins broken out of eggs, bullets shot.
