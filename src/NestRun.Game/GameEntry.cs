@@ -1,6 +1,7 @@
 using NestRun.Engine;
 using NestRun.Game.Content.Art;
 using NestRun.Game.Content.Audio;
+using NestRun.Game.Content.Levels;
 using NestRun.Game.Content.Scenes;
 using NestRun.Game.Foundation;
 using NestRun.Game.Run;
@@ -44,6 +45,12 @@ public static class GameEntry
         OnWorker(HomeArt.Size);
         OnWorker(GameSounds.WriteEffects);
     }
+
+    /// <summary>
+    /// Starts reading the land files on a worker thread; whoever asks for them first waits for that
+    /// reading, and a broken file fails for them as it would have failed reading it themselves.
+    /// </summary>
+    public static void StartReadingLands() => OnWorker(static () => _ = LandCatalogue.Shared);
 
     private static void OnWorker(Action make) => ThreadPool.QueueUserWorkItem(static m =>
     {

@@ -4,7 +4,6 @@ using System.CommandLine.Parsing;
 using NestRun.Engine;
 using NestRun.Game;
 using NestRun.Game.Content;
-using NestRun.Game.Content.Levels;
 using NestRun.Game.Sdk.Desktop;
 
 namespace NestRun.Cli;
@@ -43,10 +42,12 @@ public sealed class AppCommandLine
 
     public int Run(string[] args)
     {
-        // The commands that play (the window, sim, levels) read the land files and the saved state: the
+        // The commands that play (the window, sim, levels) read the land files and the saved state. The
         // reading of the one and the JSON reader of the other start on workers before the command line is
-        // even built, and the content check, the first scene or the store waits for what it needs.
-        LandCatalogue.StartLoading();
+        // even built, so for every command: which one runs is not known yet, and a command that needs
+        // neither does not wait for them. The content check, the first scene or the store waits for what
+        // it needs.
+        GameEntry.StartReadingLands();
         PersistentStore.StartJsonReader();
         (RootCommand root, PlayOptions rootPlay) = Build();
         // No response files: an argument starting with '@' is the user's text ("--input @FILE" reads its own file).

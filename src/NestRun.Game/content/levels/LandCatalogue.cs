@@ -23,29 +23,6 @@ public sealed class LandCatalogue
 
     public static LandCatalogue Shared => Loaded.Value;
 
-    /// <summary>
-    /// Starts reading <see cref="Shared"/> on a pool thread; whoever asks for it first waits for that
-    /// reading, and a broken file fails for them as it would have failed reading it themselves. Only the
-    /// first call does anything.
-    /// </summary>
-    public static void StartLoading()
-    {
-        if (Interlocked.Exchange(ref _loadingStarted, 1) != 0) return;
-        ThreadPool.QueueUserWorkItem(static _ =>
-        {
-            try
-            {
-                _ = Loaded.Value;
-            }
-            catch (Exception)
-            {
-                // Kept by the lazy value for whoever asks.
-            }
-        });
-    }
-
-    private static int _loadingStarted;
-
     public static string DefaultFolder => Path.Combine(AppContext.BaseDirectory, "content", FolderName);
 
     /// <summary>Land id to segment.</summary>
